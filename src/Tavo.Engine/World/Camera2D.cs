@@ -1,0 +1,50 @@
+namespace Tavo.Engine.World;
+
+/// <summary>
+/// An orthographic camera for the 2D world: <see cref="OrthographicSize"/> is half the visible height in world
+/// units, centred on the camera's position.
+/// </summary>
+public partial class Camera2D : Behaviour
+{
+    public static Camera2D? Main { get; private set; }
+
+    public float OrthographicSize { get; set; } = 5;
+    public Color BackgroundColor { get; set; } = Color.FromBytes(0xF4, 0xF1, 0xEA);
+
+    /// <summary>Screen pixels per world unit.</summary>
+    public float PixelsPerUnit => Screen.Height / (2 * OrthographicSize);
+
+    public Vector2 WorldToScreen(Vector2 world)
+    {
+        var c = Transform.Position.XY();
+        float k = PixelsPerUnit;
+        return new Vector2(Screen.Width * 0.5f + (world.X - c.X) * k, Screen.Height * 0.5f - (world.Y - c.Y) * k);
+    }
+
+    public Vector2 ScreenToWorld(Vector2 screen)
+    {
+        var c = Transform.Position.XY();
+        float k = PixelsPerUnit;
+        return new Vector2(c.X + (screen.X - Screen.Width * 0.5f) / k, c.Y + (Screen.Height * 0.5f - screen.Y) / k);
+    }
+
+    /// <summary>The visible world rectangle.</summary>
+    public Rect ViewRect
+    {
+        get
+        {
+            var min = ScreenToWorld(new Vector2(0, Screen.Height));
+            var max = ScreenToWorld(new Vector2(Screen.Width, 0));
+            return Rect.FromMinMax(min, max);
+        }
+    }
+
+    protected override void OnEnable() => Main ??= this;
+
+    protected override void OnDisable()
+    {
+        if (Main == this) Main = null;
+    }
+
+    internal static void ResetStatics() => Main = null;
+}
