@@ -13,13 +13,15 @@ namespace Tavo.ContactSheet;
 public static class Program
 {
     private const string Usage =
-        "usage: Tavo.ContactSheet <folder|file.svg> <out.png> [--recursive] [--cell PX] [--scale S] [--stretch] [--strict]\n" +
+        "usage: Tavo.ContactSheet <folder|file.svg> <out.png> [--recursive] [--cell PX] [--scale S] [--stretch] [--strict] [--columns N] [--only GLOB]\n" +
         "  writes <out>-light.png and <out>-dark.png\n" +
         "  --recursive  include sub-folders\n" +
         "  --cell PX    fit each picture into a PX×PX cell (default 256)\n" +
         "  --scale S    draw each picture at S × its natural size instead of fitting it (1 = real size)\n" +
         "  --stretch    add a nine-sliced, stretched copy of every picture that has data-slice\n" +
-        "  --strict     also fail on rule warnings (size, forbidden elements, slice border)";
+        "  --strict     also fail on rule warnings (size, forbidden elements, slice border)\n" +
+        "  --columns N  cells per row when fitting (default 8)\n" +
+        "  --only GLOB  only files whose name matches GLOB (* and ?), e.g. 'button-*'";
 
     public static int Main(string[] args)
     {
@@ -85,21 +87,26 @@ public static class Program
         if (File.Exists(o.Input)) return [Path.GetFullPath(o.Input)];
         if (!Directory.Exists(o.Input)) return [];
         var option = o.Recursive ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly;
+        var only = o.Only is null ? null : new System.Text.RegularExpressions.Regex(
+            "^" + System.Text.RegularExpressions.Regex.Escape(o.Only).Replace(@"\*", ".*").Replace(@"\?", ".") + "$",
+            System.Text.RegularExpressions.RegexOptions.IgnoreCase);
         return Directory.EnumerateFiles(o.Input, "*.svg", option)
+            .Where(f => only is null || only.IsMatch(Path.GetFileName(f)) || only.IsMatch(Path.GetFileNameWithoutExtension(f)))
             .Select(Path.GetFullPath)
             .OrderBy(f => f, StringComparer.Ordinal)
             .ToList();
     }
 }
 
-internal sealed record Options(string Input, string Output, bool Recursive, int Cell, float? Scale, bool Stretch, bool Strict)
+internal sealed record Options(string Input, string Output, bool Recursive, int Cell, float? Scale, bool Stretch, bool Strict, int Columns, string? Only)
 {
     public static Options? Parse(string[] args)
     {
         var positional = new List<string>();
         bool recursive = false, stretch = false, strict = false;
-        int cell = 256;
+        int cell = 256, columns = 8;
         float? scale = null;
+        string? only = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -112,6 +119,11 @@ internal sealed record Options(string Input, string Output, bool Recursive, int 
                     cell = int.Parse(Next(args, ref i), CultureInfo.InvariantCulture);
                     if (cell < 32) throw new ArgumentException("--cell must be at least 32");
                     break;
+                case "--columns":
+                    columns = int.Parse(Next(args, ref i), CultureInfo.InvariantCulture);
+                    if (columns < 1) throw new ArgumentException("--columns must be at least 1");
+                    break;
+                case "--only": only = Next(args, ref i); break;
                 case "--scale":
                     scale = float.Parse(Next(args, ref i), CultureInfo.InvariantCulture);
                     if (scale <= 0) throw new ArgumentException("--scale must be positive");
@@ -123,7 +135,7 @@ internal sealed record Options(string Input, string Output, bool Recursive, int 
             }
         }
         if (positional.Count != 2) throw new ArgumentException("expected an input and an output path");
-        return new Options(positional[0], positional[1], recursive, cell, scale, stretch, strict);
+        return new Options(positional[0], positional[1], recursive, cell, scale, stretch, strict, columns, only);
     }
 
     private static string Next(string[] args, ref int i)
@@ -277,7 +289,7 @@ internal static class Sheet
         }
 
         // Shelf layout: fixed cells line up in a grid, real-size cells wrap at a generous width.
-        var maxRow = o.Scale is null ? Math.Max(8 * (o.Cell + Gap), 2 * o.Cell + Gap) : Math.Max(2400, cells.Max(c => c.Width));
+        var maxRow = o.Scale is null ? Math.Max(o.Columns * (o.Cell + Gap) - Gap, 2 * o.Cell + Gap) : Math.Max(2400, cells.Max(c => c.Width));
         var placed = new List<(Cell Cell, int X, int Y)>();
         int x = 0, y = 0, rowHeight = 0, sheetWidth = 0;
         foreach (var c in cells)
