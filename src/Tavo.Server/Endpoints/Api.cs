@@ -1,0 +1,96 @@
+using System.Data.Common;
+using System.Globalization;
+using Tavo.Server.Http;
+using Tavo.Server.Security;
+using Tavo.Server.Storage;
+
+namespace Tavo.Server.Endpoints;
+
+/// <summary>What every handler needs: settings, store, tokens, hashing, budgets, clock and log.</summary>
+internal sealed class Api(ServerOptions options, Store store, TokenService tokens, PasswordHasher hasher, RateLimits limits, ILogger log)
+{
+    public ServerOptions Options => options;
+    public Store Store => store;
+    public TokenService Tokens => tokens;
+    public PasswordHasher Hasher => hasher;
+    public RateLimits Limits => limits;
+    public ILogger Log => log;
+
+    public long Now => options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+    public DateOnly Today => DateOnly.FromDateTime(options.Clock.GetUtcNow().UtcDateTime);
+
+    public delegate Task<Ok> Handler(HttpContext ctx);
+
+    /// <summary>Turns a handler into an endpoint that always answers with the reply object.</summary>
+    public RequestDelegate Wrap(Handler handler) => async ctx =>
+    {
+        try
+        {
+            var ok = await handler(ctx);
+            await Reply.WriteAsync(ctx, 200, ErrorNames.Success, ok.Message, ok.Data);
+        }
+        catch (ApiException e)
+        {
+            await Reply.ErrorAsync(ctx, e);
+        }
+        catch (BadHttpRequestException e)
+        {
+            await Reply.WriteAsync(ctx, e.StatusCode is >= 400 and < 500 ? e.StatusCode : 400, ErrorNames.InvalidJson, "The request could not be read.", "");
+        }
+        catch (OperationCanceledException) when (ctx.RequestAborted.IsCancellationRequested)
+        {
+            // The caller went away; nobody to answer.
+        }
+        catch (DbException e)
+        {
+            log.LogError(e, "Storage failed on {Method} {Path}", ctx.Request.Method, ctx.Request.Path.Value);
+            if (!ctx.Response.HasStarted)
+                await Reply.WriteAsync(ctx, 503, ErrorNames.StorageUnavailable, "The storage is not available; nothing was changed.", "");
+        }
+        catch (Exception e)
+        {
+            log.LogError(e, "Unexpected failure on {Method} {Path}", ctx.Request.Method, ctx.Request.Path.Value);
+            if (!ctx.Response.HasStarted)
+                await Reply.WriteAsync(ctx, 500, ErrorNames.ServerError, "The server failed; nothing was changed.", "");
+        }
+    };
+
+    // ---- callers
+
+    public string Address(HttpContext ctx) => ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+
+    public void Budget(string limiter, string key)
+    {
+        if (!limits.TryTake(limiter, key))
+            throw new ApiException(429, ErrorNames.TooManyRequests, "Too many requests; wait a moment and try again.") { RetryAfterSeconds = limits.WindowSeconds };
+    }
+
+    /// <summary>The caller named by the "Authorization" header (the bare token, or "Bearer " and the token).</summary>
+    public Principal Authenticate(HttpContext ctx)
+    {
+        var header = ctx.Request.Headers.Authorization.ToString().Trim();
+        if (header.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase)) header = header[7..].Trim();
+        if (header.Length == 0) throw new ApiException(401, ErrorNames.MissingToken, "This request needs the sign-in token in the Authorization header.");
+        if (header.Length > 4096) throw new ApiException(401, ErrorNames.InvalidToken, "The token is not valid.");
+        return tokens.Validate(header, out var p) switch
+        {
+            TokenService.Outcome.Valid => p!,
+            TokenService.Outcome.Expired => throw new ApiException(401, ErrorNames.TokenExpired, "The token has expired; sign in again."),
+            _ => throw new ApiException(401, ErrorNames.InvalidToken, "The token is not valid."),
+        };
+    }
+
+    /// <summary>A player endpoint serves only the token's own user.</summary>
+    public static void RequireSelf(Principal p, string claimed, string where)
+    {
+        if (Ids.Normalize(claimed) != p.UserId)
+            throw new ApiException(403, ErrorNames.Forbidden, $"The {where} names another player; a player may only reach their own data.");
+    }
+
+    public static string RouteValue(HttpContext ctx, string name) => ctx.Request.RouteValues[name] as string ?? "";
+
+    public static ApiException GoneUser() => new(401, ErrorNames.InvalidToken, "The account of this token no longer exists; sign in again.");
+
+    public static string Ms(long unixMs) =>
+        DateTimeOffset.FromUnixTimeMilliseconds(unixMs).UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+}

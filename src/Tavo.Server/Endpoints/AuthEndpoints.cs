@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Text.Json;
+using Tavo.Server.Http;
+using Tavo.Server.Security;
+using Tavo.Server.Storage;
+
+namespace Tavo.Server.Endpoints;
+
+/// <summary>Sign-in, registration and the password change proven by two date parts.</summary>
+internal sealed class AuthEndpoints(Api api)
+{
+    private Store Store => api.Store;
+    private ServerOptions O => api.Options;
+
+    public void Map(IEndpointRouteBuilder g)
+    {
+        g.MapPost("/auth", api.Wrap(SignInAsync));
+        g.MapPost("/auth/register", api.Wrap(RegisterAsync));
+        g.MapPost("/auth/recover", api.Wrap(ChangePasswordAsync));
+        // Recovery codes and verification mails need a mail service this back end does not have;
+        // the answer is the same for every address so it tells nothing about accounts.
+        g.MapGet("/auth/recover/{email}", api.Wrap(_ => throw new ApiException(501, ErrorNames.NotSupported,
+            "Recovery codes are not sent; change the password with the birth and admission dates.")));
+        g.MapGet("/auth/{projectId}/resend/{email}", api.Wrap(_ => throw new ApiException(501, ErrorNames.NotSupported,
+            "Accounts need no verification code.")));
+    }
+
+    private static string Digest(JsonElement root, string field)
+    {
+        var d = Body.String(root, field, field, 128);
+        if (d.Length == 0) throw ApiException.Missing(field);
+        if (!Ids.IsDigest(d)) throw ApiException.Invalid(field, "must be the 64 hexadecimal digits of the password's SHA-256 digest");
+        return d.ToLowerInvariant();
+    }
+
+    private static string LoginId(JsonElement root, string field)
+    {
+        var raw = Body.String(root, field, field, 512);
+        var id = Ids.Normalize(raw);
+        if (id.Length == 0) throw ApiException.Missing(field);
+        return id;
+    }
+
+    private ApiException Locked(long until, string what) => new(429, ErrorNames.TooManyAttempts,
+        $"Too many failed {what}; try again after {Api.Ms(until)}.")
+    { RetryAfterSeconds = (int)Math.Max(1, (until - api.Now) / 1000) };
+
+    private async Task<Ok> SignInAsync(HttpContext ctx)
+    {
+        string id, digest;
+        using (var body = await Body.ReadObjectAsync(ctx, O.MaxRequestBytes))
+        {
+            id = LoginId(body.Root, "userId");
+            digest = Digest(body.Root, "password");
+        }
+        api.Budget("signin-address", api.Address(ctx));
+        api.Budget("signin-account", id);
+
+        var now = api.Now;
+        var lockedUntil = await Store.LockedUntilAsync(id, "signin");
+        if (lockedUntil > now) throw Locked(lockedUntil, "sign-ins");
+
+        var user = Ids.IsValidEmail(id) ? await Store.GetUserAsync(id) : null;
+        var upgrade = false;
+        var ok = user is not null
+            ? api.Hasher.Verify(digest, user.PasswordHash, out upgrade)
+            : Waste(digest);
+        if (!ok)
+        {
+            var until = await Store.RecordFailureAsync(id, "signin", O.MaxFailedSignIns, O.SignInLockoutMinutes * 60_000L, now);
+            api.Log.LogInformation("Sign-in refused for {UserId} from {Address}", id, api.Address(ctx));
+            if (until > 0) throw Locked(until, "sign-ins");
+            throw new ApiException(403, ErrorNames.InvalidPassword, "The user id or the password is wrong.");
+        }
+        if (O.PasswordMaxAgeDays > 0 && now - user!.PasswordChangedAt > O.PasswordMaxAgeDays * 86_400_000L)
+            throw new ApiException(403, ErrorNames.PasswordExpired, "The password has expired; choose a new one.");
+
+        var sessionId = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
+        await Store.SignInAsync(user!.Id, sessionId, upgrade ? api.Hasher.Hash(digest) : null, user.PasswordHash, now);
+        api.Log.LogInformation("Signed in {UserId}, session {SessionId}", user.Id, sessionId);
+
+        var auth = new AuthDataDto(
+            api.Tokens.Issue(user.Id, sessionId, "access"),
+            "Bearer",
+            api.Tokens.Issue(user.Id, sessionId, "refresh"),
+            api.Tokens.Issue(user.Id, sessionId, "id"));
+        var result = new LoginResultDto(false, auth, UserData(user), new SessionDataDto(sessionId));
+        return Ok.Of("Signed in.", result);
+    }
+
+    private bool Waste(string digest)
+    {
+        api.Hasher.Waste(digest);
+        return false;
+    }
+
+    internal static UserGameDataResponseDto UserData(UserRow u) => new(
+        new UserPersonalDataDto(u.Id, u.UserName),
+        u.GameData,
+        new AvatarDataResponseDto(u.AvatarCompleted, u.Avatar, u.UnlockedPieces),
+        new OverviewDto(u.StorySeen, u.OverviewSeen, u.FinalStorySeen, u.WatchedTutorials));
+
+    private async Task<Ok> RegisterAsync(HttpContext ctx)
+    {
+        string email, digest;
+        DateOnly birth;
+        using (var body = await Body.ReadObjectAsync(ctx, O.MaxRequestBytes))
+        {
+            email = Email(body.Root, "email");
+            digest = Digest(body.Root, "password");
+            birth = BirthDate(body.Root, "birthdayDate");
+        }
+        api.Budget("register-address", api.Address(ctx));
+        await RegisterAsync(email, digest, birth, null, checkRoster: true);
+        return Ok.Empty("Registered.");
+    }
+
+    private string Email(JsonElement root, string field)
+    {
+        var email = LoginId(root, field);
+        if (!Ids.IsValidEmail(email)) throw ApiException.Invalid(field, "must be a valid e-mail address");
+        return email;
+    }
+
+    private DateOnly BirthDate(JsonElement root, string field)
+    {
+        var text = Body.String(root, field, field, 32);
+        if (text.Length == 0) throw ApiException.Missing(field);
+        if (!DateOnly.TryParseExact(text, "dd/MM/yyyy", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d))
+            throw ApiException.Invalid(field, "must be a date written dd/MM/yyyy");
+        if (d.Year < 1900 || d > api.Today) throw ApiException.Invalid(field, "must be a past date after 1900");
+        return d;
+    }
+
+    /// <summary>Shared with the create-user command, which may add a user the roster does not list.</summary>
+    internal async Task RegisterAsync(string email, string digest, DateOnly birth, string? name, bool checkRoster)
+    {
+        var roster = await Store.RosterEntryAsync(email);
+        if (checkRoster && roster is null && await Store.RosterLoadedAsync())
+            throw new ApiException(403, ErrorNames.NotInRoster, "Registration is open to the employees on the roster only.");
+        var hash = api.Hasher.Hash(digest);
+        if (!await Store.CreateUserAsync(email, hash, birth, name ?? roster?.Name ?? "", O.StartingEnergy, api.Now))
+            throw new ApiException(409, ErrorNames.UserAlreadyExists, "An account with this e-mail already exists.");
+        api.Log.LogInformation("Registered {UserId}", email);
+    }
+
+    private enum Slice { Day, Month, Year }
+
+    private static Slice SliceType(JsonElement root, string field)
+    {
+        var s = Body.String(root, field, field, 16);
+        if (s.Length == 0) throw ApiException.Missing(field);
+        return s.ToLowerInvariant() switch
+        {
+            "day" => Slice.Day,
+            "month" => Slice.Month,
+            "year" => Slice.Year,
+            _ => throw ApiException.Invalid(field, "must be \"Day\", \"Month\" or \"Year\""),
+        };
+    }
+
+    private static int SliceValue(JsonElement root, string field, Slice slice)
+    {
+        var s = Body.String(root, field, field, 16).Trim();
+        if (s.Length == 0) throw ApiException.Missing(field);
+        var max = slice == Slice.Year ? 4 : 2;
+        if (s.Length > max || !s.All(char.IsAsciiDigit)) throw ApiException.Invalid(field, $"must be {max} digits at most");
+        return int.Parse(s, CultureInfo.InvariantCulture);
+    }
+
+    private static bool Matches(DateOnly d, Slice slice, int value) => slice switch
+    {
+        Slice.Day => d.Day == value,
+        Slice.Month => d.Month == value,
+        _ => d.Year == value,
+    };
+
+    private async Task<Ok> ChangePasswordAsync(HttpContext ctx)
+    {
+        string email, digest;
+        Slice birthSlice, admissionSlice;
+        int birthValue, admissionValue;
+        using (var body = await Body.ReadObjectAsync(ctx, O.MaxRequestBytes))
+        {
+            var r = body.Root;
+            email = LoginId(r, "email");
+            digest = Digest(r, "newPassword");
+            birthSlice = SliceType(r, "birthDateSliceType");
+            admissionSlice = SliceType(r, "admissionDateSliceType");
+            birthValue = SliceValue(r, "birthDate", birthSlice);
+            admissionValue = SliceValue(r, "admissionDate", admissionSlice);
+        }
+        api.Budget("recover-address", api.Address(ctx));
+        api.Budget("recover-account", email);
+
+        var now = api.Now;
+        var lockedUntil = await Store.LockedUntilAsync(email, "recover");
+        if (lockedUntil > now) throw Locked(lockedUntil, "password changes");
+
+        var user = Ids.IsValidEmail(email) ? await Store.GetUserAsync(email) : null;
+        var proven = false;
+        if (user is not null)
+        {
+            var roster = await Store.RosterEntryAsync(email);
+            var admission = roster?.AdmissionDate ?? DateOnly.FromDateTime(DateTimeOffset.FromUnixTimeMilliseconds(user.RegisteredAt).UtcDateTime);
+            proven = Matches(user.BirthDate, birthSlice, birthValue) && Matches(admission, admissionSlice, admissionValue);
+        }
+        if (!proven)
+        {
+            var until = await Store.RecordFailureAsync(email, "recover", O.MaxFailedPasswordChanges, O.PasswordChangeLockoutMinutes * 60_000L, now);
+            api.Log.LogInformation("Password change refused for {UserId} from {Address}", email, api.Address(ctx));
+            if (until > 0) throw Locked(until, "password changes");
+            throw new ApiException(403, ErrorNames.RecoveryDataMismatch, "The e-mail or the dates do not match our records.");
+        }
+
+        foreach (var old in await Store.PasswordHistoryAsync(user!.Id, O.PasswordHistoryCount))
+            if (api.Hasher.Verify(digest, old, out _))
+                throw new ApiException(400, ErrorNames.PasswordNotValid, $"The new password must differ from the last {O.PasswordHistoryCount} passwords.");
+
+        if (!await Store.ChangePasswordAsync(user.Id, user.PasswordHash, api.Hasher.Hash(digest), O.PasswordHistoryCount, now))
+            throw new ApiException(409, "ConcurrentChange", "The password was changed at the same moment; try again.");
+        api.Log.LogInformation("Password changed for {UserId}", user.Id);
+        return Ok.Empty("Password changed.");
+    }
+}

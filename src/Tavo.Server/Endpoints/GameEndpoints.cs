@@ -1,0 +1,221 @@
+using System.Text.Json;
+using Tavo.Server.Http;
+using Tavo.Server.Security;
+using Tavo.Server.Storage;
+
+namespace Tavo.Server.Endpoints;
+
+/// <summary>The player's own data: progress, coins, energy, profile, avatar, first-run flags, ranking.</summary>
+internal sealed class GameEndpoints(Api api)
+{
+    private const int MaxIdLength = 128;
+    private const int MaxLevels = 5000;
+    private const int MaxPieces = 2000;
+    private const int MaxTutorials = 200;
+    private const int MaxNameLength = 64;
+
+    private Store Store => api.Store;
+    private int Limit => api.Options.MaxRequestBytes;
+
+    public void Map(IEndpointRouteBuilder g)
+    {
+        g.MapGet("/levels/{userId}", api.Wrap(GetLevelsAsync));
+        g.MapPatch("/levels/{userId}", api.Wrap(SaveLevelsAsync));
+        g.MapPatch("/coins", api.Wrap(CoinsAsync));
+        g.MapPatch("/energy", api.Wrap(EnergyAsync));
+        g.MapPost("/energy/recharge", api.Wrap(EnergyAsync));
+        g.MapGet("/profile/{userId}", api.Wrap(GetProfileAsync));
+        g.MapPatch("/profile", api.Wrap(SaveProfileAsync));
+        g.MapPatch("/avatar", api.Wrap(SaveAvatarAsync));
+        g.MapPatch("/avatar/unlocks", api.Wrap(SaveUnlocksAsync));
+        g.MapPatch("/story/{userId}", api.Wrap(ctx => FlagAsync(ctx, Store.Flag.Story)));
+        g.MapPatch("/story/final/{userId}", api.Wrap(ctx => FlagAsync(ctx, Store.Flag.FinalStory)));
+        g.MapPatch("/tutorialOverview/{userId}", api.Wrap(ctx => FlagAsync(ctx, Store.Flag.OverviewTutorial)));
+        g.MapPost("/watchedMinigameTut", api.Wrap(WatchedTutorialAsync));
+        g.MapGet("/ranking/get", api.Wrap(TopAsync));
+        g.MapGet("/ranking/get/{userId}", api.Wrap(PositionAsync));
+    }
+
+    /// <summary>The token's user, checked against the id in the path.</summary>
+    private Principal PathUser(HttpContext ctx)
+    {
+        var p = api.Authenticate(ctx);
+        Api.RequireSelf(p, Api.RouteValue(ctx, "userId"), "path");
+        return p;
+    }
+
+    /// <summary>Reads the body of a token-bearing request and checks its "userId" names the caller.</summary>
+    private async Task<(Principal, Body)> BodyUserAsync(HttpContext ctx)
+    {
+        var p = api.Authenticate(ctx);
+        var body = await Body.ReadObjectAsync(ctx, Limit);
+        try
+        {
+            var claimed = Body.String(body.Root, "userId", "userId", Ids.MaxEmail * 2);
+            if (claimed.Trim().Length == 0) throw ApiException.Missing("userId");
+            Api.RequireSelf(p, claimed, "userId");
+            return (p, body);
+        }
+        catch
+        {
+            body.Dispose();
+            throw;
+        }
+    }
+
+    private static void Found(bool updated)
+    {
+        if (!updated) throw Api.GoneUser();
+    }
+
+    private async Task<Ok> GetLevelsAsync(HttpContext ctx)
+    {
+        var p = PathUser(ctx);
+        var user = await Store.GetUserAsync(p.UserId) ?? throw Api.GoneUser();
+        return Ok.Of("Progress.", user.GameData);
+    }
+
+    internal static UserGameDataDto ParseGameData(JsonElement r)
+    {
+        var levels = new List<LevelCompletedDto>();
+        if (r.TryGetProperty("levelsCompleted", out var lc) && lc.ValueKind != JsonValueKind.Null)
+        {
+            var arr = Body.Array(r, "levelsCompleted", "levelsCompleted", MaxLevels);
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            var i = 0;
+            foreach (var e in arr.EnumerateArray())
+            {
+                var path = $"levelsCompleted[{i++}]";
+                if (e.ValueKind != JsonValueKind.Object) throw ApiException.Invalid(path, "must be an object");
+                var id = Body.String(e, "Id", path + ".Id", MaxIdLength, allowEmpty: false);
+                var stars = Body.Int(e, "StarResult", path + ".StarResult", 0, 3);
+                if (!seen.Add(id)) throw ApiException.Invalid(path + ".Id", "repeats an earlier entry");
+                levels.Add(new LevelCompletedDto(id, stars));
+            }
+        }
+        return new UserGameDataDto(levels,
+            Body.Int(r, "energy", "energy", 0, 100),
+            Body.Int(r, "points", "points", 0, int.MaxValue),
+            Body.Int(r, "coins", "coins", 0, int.MaxValue),
+            Body.Int(r, "totalEarnedCoins", "totalEarnedCoins", 0, int.MaxValue));
+    }
+
+    private async Task<Ok> SaveLevelsAsync(HttpContext ctx)
+    {
+        var p = PathUser(ctx);
+        UserGameDataDto data;
+        using (var body = await Body.ReadObjectAsync(ctx, Limit)) data = ParseGameData(body.Root);
+        Found(await Store.SaveGameDataAsync(p.UserId, data, api.Now));
+        return Ok.Empty("Progress saved.");
+    }
+
+    private async Task<Ok> CoinsAsync(HttpContext ctx)
+    {
+        var (p, body) = await BodyUserAsync(ctx);
+        int coins, total;
+        using (body)
+        {
+            coins = Body.Int(body.Root, "coinsAmount", "coinsAmount", 0, int.MaxValue);
+            total = Body.Int(body.Root, "totalEarnedCoins", "totalEarnedCoins", 0, int.MaxValue);
+        }
+        Found(await Store.SetCoinsAsync(p.UserId, coins, total));
+        return Ok.Empty("Coins saved.");
+    }
+
+    private async Task<Ok> EnergyAsync(HttpContext ctx)
+    {
+        var (p, body) = await BodyUserAsync(ctx);
+        int energy;
+        using (body) energy = Body.Int(body.Root, "energyAmount", "energyAmount", 0, 100);
+        Found(await Store.SetEnergyAsync(p.UserId, energy));
+        return Ok.Empty("Energy saved.");
+    }
+
+    private async Task<Ok> GetProfileAsync(HttpContext ctx)
+    {
+        var p = PathUser(ctx);
+        var user = await Store.GetUserAsync(p.UserId) ?? throw Api.GoneUser();
+        return Ok.Of("Profile.", new UserPersonalDataDto(user.Id, user.UserName));
+    }
+
+    private async Task<Ok> SaveProfileAsync(HttpContext ctx)
+    {
+        var (p, body) = await BodyUserAsync(ctx);
+        string name;
+        using (body) name = Body.String(body.Root, "userName", "userName", MaxNameLength);
+        Found(await Store.SetNameAsync(p.UserId, name));
+        return Ok.Empty("Profile saved.");
+    }
+
+    private static ColorDto Color(JsonElement parent, string name, string path)
+    {
+        var c = Body.Object(parent, name, path);
+        return new ColorDto(Body.Unit(c, "r", path + ".r"), Body.Unit(c, "g", path + ".g"), Body.Unit(c, "b", path + ".b"), Body.Unit(c, "a", path + ".a"));
+    }
+
+    internal static AvatarDto ParseAvatar(JsonElement root)
+    {
+        var a = Body.Object(root, "avatarData", "avatarData");
+        var hair = Body.Object(a, "Hair", "avatarData.Hair");
+        return new AvatarDto(
+            Body.Int(a, "Gender", "avatarData.Gender", 0, 1),
+            Body.Int(a, "BodySize", "avatarData.BodySize", 0, 1),
+            Color(a, "SkinColor", "avatarData.SkinColor"),
+            new ColoredComponentDto(Body.NullableString(hair, "ComponentId", "avatarData.Hair.ComponentId", MaxIdLength), Color(hair, "Color", "avatarData.Hair.Color")),
+            Body.NullableString(a, "ShirtId", "avatarData.ShirtId", MaxIdLength),
+            Body.NullableString(a, "PantsId", "avatarData.PantsId", MaxIdLength),
+            Body.NullableString(a, "ShoesId", "avatarData.ShoesId", MaxIdLength),
+            Body.NullableString(a, "FaceId", "avatarData.FaceId", MaxIdLength),
+            Body.NullableString(a, "AccessoriesId", "avatarData.AccessoriesId", MaxIdLength));
+    }
+
+    private async Task<Ok> SaveAvatarAsync(HttpContext ctx)
+    {
+        var (p, body) = await BodyUserAsync(ctx);
+        AvatarDto avatar;
+        using (body) avatar = ParseAvatar(body.Root);
+        Found(await Store.SetAvatarAsync(p.UserId, avatar));
+        return Ok.Empty("Avatar saved.");
+    }
+
+    private async Task<Ok> SaveUnlocksAsync(HttpContext ctx)
+    {
+        var (p, body) = await BodyUserAsync(ctx);
+        List<string> pieces;
+        using (body) pieces = Body.StringList(body.Root, "unlockedAvatarPieces", "unlockedAvatarPieces", MaxPieces, MaxIdLength);
+        Found(await Store.MergeUnlocksAsync(p.UserId, pieces));
+        return Ok.Empty("Avatar pieces saved.");
+    }
+
+    private async Task<Ok> FlagAsync(HttpContext ctx, Store.Flag flag)
+    {
+        var p = PathUser(ctx);
+        Found(await Store.SetFlagAsync(p.UserId, flag));
+        return Ok.Empty("Saved.");
+    }
+
+    private async Task<Ok> WatchedTutorialAsync(HttpContext ctx)
+    {
+        var (p, body) = await BodyUserAsync(ctx);
+        List<string> names;
+        using (body) names = Body.StringList(body.Root, "watchedMinigameTutorials", "watchedMinigameTutorials", MaxTutorials, MaxIdLength);
+        Found(await Store.MergeTutorialsAsync(p.UserId, names));
+        return Ok.Empty("Tutorials saved.");
+    }
+
+    private async Task<Ok> TopAsync(HttpContext ctx)
+    {
+        var p = api.Authenticate(ctx);
+        var rows = await Store.TopAsync(api.Options.RankingSize);
+        // Other players appear under a stable stand-in id, so the ranking does not hand out everyone's e-mail.
+        var list = rows.Select(r => new LeaderboardPlayerDto(r.UserName, r.Avatar, r.Id == p.UserId ? r.Id : api.Tokens.Pseudonym(r.Id), r.Points)).ToList();
+        return Ok.Of("Ranking.", new LeaderboardDto(list));
+    }
+
+    private async Task<Ok> PositionAsync(HttpContext ctx)
+    {
+        var p = PathUser(ctx);
+        var pos = await Store.PositionAsync(p.UserId) ?? throw Api.GoneUser();
+        return Ok.Of("Position.", new UserRankDto(pos));
+    }
+}

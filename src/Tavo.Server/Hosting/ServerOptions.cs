@@ -1,0 +1,120 @@
+namespace Tavo.Server;
+
+/// <summary>
+/// Everything the back end can be told. A host that embeds the server fills one in code; the command line
+/// fills one from flags, environment variables (prefix "TAVO_") and an optional settings file.
+/// </summary>
+public sealed class ServerOptions
+{
+    /// <summary>Address to listen on. Loopback unless told otherwise.</summary>
+    public string Address { get; set; } = "127.0.0.1";
+
+    /// <summary>Port to listen on; 0 picks a free one (read <see cref="TavoServerHandle.BaseAddress"/>).</summary>
+    public int Port { get; set; } = 5080;
+
+    /// <summary>Comma-separated stage path segments served by this instance.</summary>
+    public string Stages { get; set; } = "dev,homolog,prod";
+
+    /// <summary>"sqlite" (default) or "postgres".</summary>
+    public string Storage { get; set; } = "sqlite";
+
+    /// <summary>Folder for the SQLite file and the generated signing key. Default: the user's data folder + "Tavo".</summary>
+    public string? DataFolder { get; set; }
+
+    /// <summary>SQLite database file. Default: DataFolder/tavo.db.</summary>
+    public string? SqlitePath { get; set; }
+
+    /// <summary>Npgsql connection string, used when Storage is "postgres".</summary>
+    public string? PostgresConnectionString { get; set; }
+
+    /// <summary>Token signing key, base64 of at least 32 bytes. Several instances behind a balancer must share one.</summary>
+    public string? SigningKey { get; set; }
+
+    /// <summary>File holding the signing key (base64). Default: beside the database; created on first run.</summary>
+    public string? SigningKeyFile { get; set; }
+
+    public int TokenLifetimeMinutes { get; set; } = 60;
+    public int RefreshTokenLifetimeDays { get; set; } = 30;
+
+    /// <summary>PBKDF2-SHA256 iterations for new hashes; stored hashes with another count are upgraded at sign-in.</summary>
+    public int PasswordHashIterations { get; set; } = 210_000;
+
+    /// <summary>Consecutive failed sign-ins before the account is locked.</summary>
+    public int MaxFailedSignIns { get; set; } = 5;
+    public int SignInLockoutMinutes { get; set; } = 15;
+
+    /// <summary>Consecutive failed password-change proofs before password change is locked for the account.</summary>
+    public int MaxFailedPasswordChanges { get; set; } = 5;
+    public int PasswordChangeLockoutMinutes { get; set; } = 60;
+
+    /// <summary>Days a password stays valid; 0 = never expires.</summary>
+    public int PasswordMaxAgeDays { get; set; } = 180;
+
+    /// <summary>How many recent passwords (the current one included) a new password may not repeat.</summary>
+    public int PasswordHistoryCount { get; set; } = 5;
+
+    /// <summary>Per-instance request budgets within <see cref="RateLimitWindowSeconds"/>; 0 switches a limit off.</summary>
+    public int SignInPerAccountLimit { get; set; } = 10;
+    public int SignInPerAddressLimit { get; set; } = 120;
+    public int PasswordChangePerAccountLimit { get; set; } = 5;
+    public int PasswordChangePerAddressLimit { get; set; } = 30;
+    public int RegisterPerAddressLimit { get; set; } = 30;
+    public int AnonymousLogPerAddressLimit { get; set; } = 60;
+    public int RateLimitWindowSeconds { get; set; } = 60;
+
+    /// <summary>Largest request body accepted, in bytes.</summary>
+    public int MaxRequestBytes { get; set; } = 256 * 1024;
+
+    /// <summary>Rows in the ranking's top list.</summary>
+    public int RankingSize { get; set; } = 50;
+
+    /// <summary>Energy of a newly registered player.</summary>
+    public int StartingEnergy { get; set; } = 100;
+
+    /// <summary>Take the client address from X-Forwarded-For (only behind a trusted load balancer).</summary>
+    public bool TrustForwardedFor { get; set; }
+
+    /// <summary>Lowest level of the server's own log lines ("Information", "Warning", ...).</summary>
+    public string LogLevel { get; set; } = "Information";
+
+    /// <summary>Extra logging set-up for embedding hosts and tests (added after the console logger is cleared).</summary>
+    public Action<Microsoft.Extensions.Logging.ILoggingBuilder>? ConfigureLogging { get; set; }
+
+    /// <summary>Write log lines to the console (the command line does; embedding hosts usually do not).</summary>
+    public bool LogToConsole { get; set; } = true;
+
+    /// <summary>Clock; tests replace it.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    internal string ResolveDataFolder() =>
+        DataFolder ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tavo");
+
+    internal string ResolveSqlitePath() => SqlitePath ?? Path.Combine(ResolveDataFolder(), "tavo.db");
+
+    internal bool UsesPostgres => string.Equals(Storage, "postgres", StringComparison.OrdinalIgnoreCase)
+        || string.Equals(Storage, "postgresql", StringComparison.OrdinalIgnoreCase);
+
+    internal string[] StageList() =>
+        Stages.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(s => s.Trim('/').ToLowerInvariant()).Where(s => s.Length > 0).Distinct().ToArray();
+
+    internal void Validate()
+    {
+        if (!UsesPostgres && !string.Equals(Storage, "sqlite", StringComparison.OrdinalIgnoreCase))
+            throw new ArgumentException($"Storage must be \"sqlite\" or \"postgres\", not \"{Storage}\".");
+        if (UsesPostgres && string.IsNullOrWhiteSpace(PostgresConnectionString))
+            throw new ArgumentException("Storage \"postgres\" needs PostgresConnectionString.");
+        if (Port is < 0 or > 65535) throw new ArgumentException("Port must be 0 to 65535.");
+        if (StageList().Length == 0) throw new ArgumentException("At least one stage is needed.");
+        foreach (var s in StageList())
+            if (!s.All(c => c is >= 'a' and <= 'z' or >= '0' and <= '9' or '-' or '_'))
+                throw new ArgumentException($"Stage \"{s}\" must be letters, digits, '-' or '_'.");
+        if (PasswordHashIterations < 1) throw new ArgumentException("PasswordHashIterations must be positive.");
+        if (TokenLifetimeMinutes < 1) throw new ArgumentException("TokenLifetimeMinutes must be positive.");
+        if (MaxRequestBytes < 1024) throw new ArgumentException("MaxRequestBytes must be at least 1024.");
+        if (RateLimitWindowSeconds < 1) throw new ArgumentException("RateLimitWindowSeconds must be positive.");
+        if (MaxFailedSignIns < 1 || MaxFailedPasswordChanges < 1) throw new ArgumentException("Failure thresholds must be positive.");
+        if (PasswordHistoryCount < 1) throw new ArgumentException("PasswordHistoryCount must be at least 1.");
+        if (RankingSize < 1) throw new ArgumentException("RankingSize must be positive.");
+    }
+}

@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Tavo.Server.Http;
+
+/// <summary>A request body read within the size bound and parsed as one JSON object, with checked accessors.</summary>
+internal sealed class Body : IDisposable
+{
+    private readonly JsonDocument doc;
+    public JsonElement Root => doc.RootElement;
+    public string Text { get; }
+
+    private Body(JsonDocument doc, string text)
+    {
+        this.doc = doc;
+        Text = text;
+    }
+
+    public void Dispose() => doc.Dispose();
+
+    private static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = 32, CommentHandling = JsonCommentHandling.Disallow, AllowTrailingCommas = false };
+
+    public static async Task<byte[]> ReadBytesAsync(HttpContext ctx, int limit)
+    {
+        var declared = ctx.Request.ContentLength;
+        if (declared > limit) throw TooLarge(limit);
+        var ms = new MemoryStream(declared is long d && d > 0 ? (int)d : 1024);
+        var buf = new byte[16 * 1024];
+        try
+        {
+            while (true)
+            {
+                var n = await ctx.Request.Body.ReadAsync(buf, ctx.RequestAborted);
+                if (n == 0) break;
+                if (ms.Length + n > limit) throw TooLarge(limit);
+                ms.Write(buf, 0, n);
+            }
+        }
+        catch (BadHttpRequestException e) when (e.StatusCode == 413)
+        {
+            throw TooLarge(limit);
+        }
+        return ms.ToArray();
+    }
+
+    private static ApiException TooLarge(int limit) =>
+        new(413, ErrorNames.PayloadTooLarge, $"The request body is larger than {limit} bytes.");
+
+    /// <summary>Reads and parses the body; it must be a JSON object.</summary>
+    public static async Task<Body> ReadObjectAsync(HttpContext ctx, int limit)
+    {
+        var bytes = await ReadBytesAsync(ctx, limit);
+        return ParseObject(bytes);
+    }
+
+    public static Body ParseObject(byte[] bytes)
+    {
+        string text;
+        try
+        {
+            text = new UTF8Encoding(false, true).GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new ApiException(400, ErrorNames.InvalidJson, "The request body is not valid UTF-8.");
+        }
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        if (string.IsNullOrWhiteSpace(text))
+            throw new ApiException(400, ErrorNames.InvalidJson, "The request body is empty; a JSON object is required.");
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text, ParseOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new ApiException(400, ErrorNames.InvalidJson, $"The request body is not valid JSON ({Short(e.Message)}).");
+        }
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            doc.Dispose();
+            throw new ApiException(400, ErrorNames.InvalidJson, "The request body must be a JSON object.");
+        }
+        return new Body(doc, text);
+    }
+
+    private static string Short(string m)
+    {
+        var cut = m.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? m[..cut] : m;
+    }
+
+    // Accessors on any object element; `path` names the field in error messages.
+
+    public static JsonElement Get(JsonElement obj, string name, string path)
+    {
+        if (!obj.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Undefined) throw ApiException.Missing(path);
+        return v;
+    }
+
+    public static string String(JsonElement obj, string name, string path, int maxLength, bool allowNull = false, bool allowEmpty = true)
+    {
+        if (!obj.TryGetProperty(name, out var v))
+        {
+            if (allowNull) return "";
+            throw ApiException.Missing(path);
+        }
+        if (v.ValueKind == JsonValueKind.Null)
+        {
+            if (allowNull) return "";
+            throw ApiException.Missing(path);
+        }
+        if (v.ValueKind != JsonValueKind.String) throw ApiException.Invalid(path, "must be a string");
+        var s = v.GetString()!;
+        if (s.Length > maxLength) throw ApiException.Invalid(path, $"must be at most {maxLength} characters");
+        if (!allowEmpty && s.Length == 0) throw ApiException.Invalid(path, "must not be empty");
+        if (HasControl(s)) throw ApiException.Invalid(path, "must not contain control characters");
+        return s;
+    }
+
+    public static string? NullableString(JsonElement obj, string name, string path, int maxLength)
+    {
+        if (!obj.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return null;
+        if (v.ValueKind != JsonValueKind.String) throw ApiException.Invalid(path, "must be a string or null");
+        var s = v.GetString()!;
+        if (s.Length > maxLength) throw ApiException.Invalid(path, $"must be at most {maxLength} characters");
+        if (HasControl(s)) throw ApiException.Invalid(path, "must not contain control characters");
+        return s;
+    }
+
+    public static int Int(JsonElement obj, string name, string path, int min, int max)
+    {
+        var v = Get(obj, name, path);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i)) throw ApiException.Invalid(path, "must be a whole number");
+        if (i < min || i > max) throw ApiException.Invalid(path, $"must be from {min} to {max}");
+        return i;
+    }
+
+    public static float Unit(JsonElement obj, string name, string path)
+    {
+        var v = Get(obj, name, path);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d)) throw ApiException.Invalid(path, "must be a number");
+        if (d < 0 || d > 1) throw ApiException.Invalid(path, "must be from 0 to 1");
+        return (float)d;
+    }
+
+    public static JsonElement Object(JsonElement obj, string name, string path)
+    {
+        var v = Get(obj, name, path);
+        if (v.ValueKind != JsonValueKind.Object) throw ApiException.Invalid(path, "must be an object");
+        return v;
+    }
+
+    public static JsonElement Array(JsonElement obj, string name, string path, int maxItems)
+    {
+        var v = Get(obj, name, path);
+        if (v.ValueKind != JsonValueKind.Array) throw ApiException.Invalid(path, "must be an array");
+        if (v.GetArrayLength() > maxItems) throw ApiException.Invalid(path, $"must have at most {maxItems} entries");
+        return v;
+    }
+
+    public static List<string> StringList(JsonElement obj, string name, string path, int maxItems, int maxLength)
+    {
+        var arr = Array(obj, name, path, maxItems);
+        var list = new List<string>(arr.GetArrayLength());
+        var i = 0;
+        foreach (var e in arr.EnumerateArray())
+        {
+            var p = $"{path}[{i++}]";
+            if (e.ValueKind != JsonValueKind.String) throw ApiException.Invalid(p, "must be a string");
+            var s = e.GetString()!;
+            if (s.Length == 0) throw ApiException.Invalid(p, "must not be empty");
+            if (s.Length > maxLength) throw ApiException.Invalid(p, $"must be at most {maxLength} characters");
+            if (HasControl(s)) throw ApiException.Invalid(p, "must not contain control characters");
+            list.Add(s);
+        }
+        return list;
+    }
+
+    public static bool HasControl(string s)
+    {
+        foreach (var c in s)
+            if (char.IsControl(c) || char.IsSurrogate(c) && !IsPaired(s)) return true;
+        return false;
+    }
+
+    private static bool IsPaired(string s)
+    {
+        for (var i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]))
+            {
+                if (i + 1 >= s.Length || !char.IsLowSurrogate(s[i + 1])) return false;
+                i++;
+            }
+            else if (char.IsLowSurrogate(s[i])) return false;
+        }
+        return true;
+    }
+
+    public static string Invariant(long v) => v.ToString(CultureInfo.InvariantCulture);
+}

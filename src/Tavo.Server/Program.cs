@@ -1,0 +1,1 @@
+return await Tavo.Server.TavoServer.RunCommandLineAsync(args);
