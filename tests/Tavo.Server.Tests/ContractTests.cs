@@ -1,0 +1,162 @@
+using System.Text.Json.Nodes;
+using Tavo.Server.Tests.Support;
+
+namespace Tavo.Server.Tests;
+
+/// <summary>Each endpoint's success, the reply object, the sign-in's saved state, the stages.</summary>
+public sealed class ContractTests(SharedServers servers) : IClassFixture<SharedServers>
+{
+    public static IEnumerable<object[]> Authenticated() => EndpointCases.AuthenticatedData();
+    public static TheoryData<string> AllBackends() => Backends.Data();
+
+    [Theory]
+    [MemberData(nameof(Authenticated))]
+    public async Task Every_endpoint_succeeds_with_the_reply_object(string backend, EndpointCases.Case c)
+    {
+        var s = await servers.GetAsync(backend);
+        var p = await s.NewPlayerAsync();
+        var r = await s.SendAsync(c.HttpMethod, c.PathFor(p), c.BodyFor(p), p.Token);
+        r.AssertOk();
+        Assert.Equal("Success", r.Name);
+        Assert.False(string.IsNullOrEmpty(r.Message));
+        Assert.NotNull(r.Data);
+        if (r.Data!.Length > 0) Assert.NotNull(JsonNode.Parse(r.Data)); // a JSON text, never a nested value
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBackends))]
+    public async Task Open_endpoints_answer_with_the_reply_object(string backend)
+    {
+        var s = await servers.GetAsync(backend);
+        (await s.GetAsync("ping")).AssertOk();
+        (await s.PostAsync("ping")).AssertOk();
+        (await s.PostAsync("log/login", """{"userEmail":"a@example.com","userPlatform":"Linux","deviceModel":"pc"}""", "")).AssertOk();
+        (await s.PostAsync("log/register", """{"userEmail":"a@example.com","graphicsMultiThreaded":"True"}""", "")).AssertOk();
+        // No mail service: the same answer whether or not the account exists.
+        var p = await s.NewPlayerAsync();
+        var known = await s.GetAsync("auth/recover/" + p.Id, "");
+        var unknown = await s.GetAsync("auth/recover/" + TestServer.NewEmail(), "");
+        known.AssertError(501, "NotSupported");
+        Assert.Equal(known.Raw, unknown.Raw);
+        (await s.GetAsync($"auth/tavo-project/resend/{p.Id}", "")).AssertError(501, "NotSupported");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBackends))]
+    public async Task Sign_in_returns_the_whole_saved_state(string backend)
+    {
+        var s = await servers.GetAsync(backend);
+        var email = "  Ana." + Guid.NewGuid().ToString("N")[..8] + "@Example.COM ";
+        var id = email.Trim().ToLowerInvariant();
+        (await s.RegisterAsync(email)).AssertOk();
+        var first = await s.SignInAsync(email);
+
+        var fresh = first.Login;
+        Assert.False(fresh["errorOnAuth"]!.GetValue<bool>());
+        Assert.Equal(id, fresh["userData"]!["profileData"]!["userId"]!.GetValue<string>());
+        Assert.False(fresh["userData"]!["avatarData"]!["avatarCompleted"]!.GetValue<bool>());
+        Assert.Equal(0, fresh["userData"]!["avatarData"]!["avatarData"]!["Gender"]!.GetValue<int>());
+        Assert.Empty(fresh["userData"]!["gameData"]!["levelsCompleted"]!.AsArray());
+        Assert.False(fresh["userData"]!["overviewData"]!["haveWatchedStorytelling"]!.GetValue<bool>());
+
+        foreach (var c in EndpointCases.Authenticated.Where(c => c.Method != "GET"))
+            (await s.SendAsync(c.HttpMethod, c.PathFor(first), c.BodyFor(first), first.Token)).AssertOk();
+        // The coin save came after the progress save: its balance wins, and the total never goes down.
+        var again = await s.SignInAsync(email);
+        Assert.NotEqual(first.SessionId, again.SessionId);
+        Assert.NotEqual(first.Token, again.Token);
+
+        var auth = again.Login["authData"]!;
+        foreach (var t in new[] { "AccessToken", "RefreshToken", "IdToken" })
+            Assert.Equal(3, auth[t]!.GetValue<string>().Split('.').Length);
+        Assert.Equal("Bearer", auth["TokenType"]!.GetValue<string>());
+
+        var expected = JsonNode.Parse($$"""
+            {
+              "profileData": { "userId": "{{id}}", "userName": "Ana Lima" },
+              "gameData": { "levelsCompleted": [ { "Id": "R1S1L1", "StarResult": 2 } ], "energy": 100, "points": 2, "coins": 40, "totalEarnedCoins": 55 },
+              "avatarData": {
+                "avatarCompleted": true,
+                "avatarData": {{EndpointCases.Avatar}},
+                "unlockedAvatarPieces": [ "shirt_03", "pants_01" ]
+              },
+              "overviewData": {
+                "haveWatchedStorytelling": true, "haveWatchedOverviewTutorial": true, "haveWatchedFinalStorytelling": true,
+                "watchedMinigameTutorials": [ "MatchThree", "Identifique" ]
+              }
+            }
+            """);
+        Assert.True(JsonNode.DeepEquals(expected, again.Login["userData"]), again.Login["userData"]!.ToJsonString());
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBackends))]
+    public async Task Every_stage_serves_the_endpoints_and_others_are_not_found(string backend)
+    {
+        var s = await servers.GetAsync(backend);
+        var p = await s.NewPlayerAsync();
+        using var http = new HttpClient();
+        foreach (var stage in new[] { "dev", "homolog", "prod" })
+        {
+            var res = await http.GetAsync(s.StageUrl(stage) + "/profile/" + Uri.EscapeDataString(p.Id) + "?x=1",
+                HttpCompletionOption.ResponseContentRead);
+            Assert.Equal(401, (int)res.StatusCode); // served, and asks for the token
+        }
+        var root = new Uri(s.StageUrl("dev")).GetLeftPart(UriPartial.Authority);
+        var missing = await ApiReply.ReadAsync(await http.GetAsync(root + "/staging/ping"));
+        missing.AssertError(404, "NotFound");
+        var wrongMethod = await ApiReply.ReadAsync(await http.DeleteAsync(s.StageUrl("prod") + "/coins"));
+        wrongMethod.AssertError(405, "MethodNotAllowed");
+    }
+
+    [Fact]
+    public async Task A_server_given_one_stage_serves_only_that_one()
+    {
+        await using var s = await TestServer.StartAsync(Backends.Sqlite, o => o.Stages = "prod", stage: "prod");
+        (await s.GetAsync("ping")).AssertOk();
+        using var http = new HttpClient();
+        var dev = s.StageUrl("prod").Replace("/prod", "/dev");
+        (await ApiReply.ReadAsync(await http.GetAsync(dev + "/ping"))).AssertError(404, "NotFound");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBackends))]
+    public async Task Saves_that_arrive_out_of_order_lose_nothing(string backend)
+    {
+        var s = await servers.GetAsync(backend);
+        var p = await s.NewPlayerAsync();
+        string Levels(string entries, int points, int coins) =>
+            $$"""{"levelsCompleted":[{{entries}}],"energy":100,"points":{{points}},"coins":{{coins}},"totalEarnedCoins":{{coins}}}""";
+        var newer = Levels("""{"Id":"A","StarResult":3},{"Id":"B","StarResult":1}""", 4, 35);
+        var older = Levels("""{"Id":"A","StarResult":1}""", 1, 5);
+        (await s.PatchAsync("levels/" + p.Id, newer, p.Token)).AssertOk();
+        (await s.PatchAsync("levels/" + p.Id, older, p.Token)).AssertOk();
+        (await s.PatchAsync("avatar/unlocks", $$"""{"userId":"{{p.Id}}","unlockedAvatarPieces":["a","b"]}""", p.Token)).AssertOk();
+        (await s.PatchAsync("avatar/unlocks", $$"""{"userId":"{{p.Id}}","unlockedAvatarPieces":["a"]}""", p.Token)).AssertOk();
+        (await s.PostAsync("watchedMinigameTut", $$"""{"userId":"{{p.Id}}","watchedMinigameTutorials":["X","Y"]}""", p.Token)).AssertOk();
+        (await s.PostAsync("watchedMinigameTut", $$"""{"userId":"{{p.Id}}","watchedMinigameTutorials":["X"]}""", p.Token)).AssertOk();
+
+        var data = (await s.GetAsync("levels/" + p.Id, p.Token)).AssertOk().DataNode!;
+        Assert.Equal("""[{"Id":"A","StarResult":3},{"Id":"B","StarResult":1}]""", data["levelsCompleted"]!.ToJsonString());
+        Assert.Equal(4, data["points"]!.GetValue<int>());
+        Assert.Equal(35, data["totalEarnedCoins"]!.GetValue<int>());
+        Assert.Equal(5, data["coins"]!.GetValue<int>()); // a balance can go down: the last save holds
+
+        var login = (await s.SignInAsync(p.Id)).Login["userData"]!;
+        Assert.Equal("""["a","b"]""", login["avatarData"]!["unlockedAvatarPieces"]!.ToJsonString());
+        Assert.Equal("""["X","Y"]""", login["overviewData"]!["watchedMinigameTutorials"]!.ToJsonString());
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBackends))]
+    public async Task A_level_that_improves_moves_to_the_end(string backend)
+    {
+        var s = await servers.GetAsync(backend);
+        var p = await s.NewPlayerAsync();
+        (await s.PatchAsync("levels/" + p.Id, """{"levelsCompleted":[{"Id":"A","StarResult":1},{"Id":"B","StarResult":2}],"energy":0,"points":3,"coins":0,"totalEarnedCoins":0}""", p.Token)).AssertOk();
+        (await s.PatchAsync("levels/" + p.Id, """{"levelsCompleted":[{"Id":"B","StarResult":2},{"Id":"A","StarResult":3}],"energy":0,"points":5,"coins":0,"totalEarnedCoins":0}""", p.Token)).AssertOk();
+        var data = (await s.GetAsync("levels/" + p.Id, p.Token)).AssertOk().DataNode!;
+        Assert.Equal("""[{"Id":"B","StarResult":2},{"Id":"A","StarResult":3}]""", data["levelsCompleted"]!.ToJsonString());
+        Assert.Equal(5, data["points"]!.GetValue<int>());
+    }
+}

@@ -1,0 +1,237 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Npgsql;
+using Tavo.Server;
+
+namespace Tavo.Server.Tests.Support;
+
+/// <summary>The storages every behaviour test runs on: SQLite always, PostgreSQL when TAVO_TEST_PG is set.</summary>
+public static class Backends
+{
+    public const string Sqlite = "sqlite";
+    public const string Postgres = "postgres";
+
+    public static string? PgConnectionString => Environment.GetEnvironmentVariable("TAVO_TEST_PG") is { Length: > 0 } s ? s : null;
+
+    public static IEnumerable<string> All => PgConnectionString is null ? [Sqlite] : [Sqlite, Postgres];
+
+    public static TheoryData<string> Data()
+    {
+        var d = new TheoryData<string>();
+        foreach (var b in All) d.Add(b);
+        return d;
+    }
+
+    /// <summary>Every backend crossed with every case.</summary>
+    public static IEnumerable<object[]> Cross(IEnumerable<object[]> cases) =>
+        from b in All from c in cases select new object[] { b }.Concat(c).ToArray();
+}
+
+/// <summary>A fact that runs only when a PostgreSQL server is given; otherwise it is skipped and says why.</summary>
+public sealed class PgFactAttribute : FactAttribute
+{
+    public PgFactAttribute()
+    {
+        if (Backends.PgConnectionString is null)
+            Skip = "PostgreSQL tests skipped: set TAVO_TEST_PG to a connection string (source .ci/postgres.sh makes one).";
+    }
+}
+
+/// <summary>A clock the tests move by hand.</summary>
+public sealed class ManualClock(DateTimeOffset start) : TimeProvider
+{
+    private long ticks = start.UtcTicks;
+    public override DateTimeOffset GetUtcNow() => new(Interlocked.Read(ref ticks), TimeSpan.Zero);
+    public void Advance(TimeSpan by) => Interlocked.Add(ref ticks, by.Ticks);
+}
+
+/// <summary>A real server on 127.0.0.1 at a free port, with its own empty database, and a client for it.</summary>
+public sealed class TestServer : IAsyncDisposable
+{
+    private readonly TavoServerHandle handle;
+    private readonly string? folder;
+    private readonly string? pgDatabase;
+
+    public ServerOptions Options { get; }
+    public HttpClient Http { get; }
+    public string Stage { get; }
+    public string Backend { get; }
+
+    private TestServer(string backend, TavoServerHandle handle, ServerOptions options, string? folder, string? pgDatabase, string stage)
+    {
+        Backend = backend;
+        this.handle = handle;
+        Options = options;
+        this.folder = folder;
+        this.pgDatabase = pgDatabase;
+        Stage = stage;
+        Http = new HttpClient { BaseAddress = new Uri(handle.StageUrl(stage) + "/"), Timeout = TimeSpan.FromSeconds(60) };
+    }
+
+    public string StageUrl(string stage) => handle.StageUrl(stage);
+
+    /// <summary>Options for a fast test server: cheap hashing, budgets out of the way.</summary>
+    public static ServerOptions FastOptions(string backend, string folder) => new()
+    {
+        Port = 0,
+        DataFolder = folder,
+        Storage = backend,
+        PasswordHashIterations = 1000,
+        SignInPerAccountLimit = 0,
+        SignInPerAddressLimit = 0,
+        PasswordChangePerAccountLimit = 0,
+        PasswordChangePerAddressLimit = 0,
+        RegisterPerAddressLimit = 0,
+        AnonymousLogPerAddressLimit = 0,
+        LogToConsole = false,
+    };
+
+    public static async Task<TestServer> StartAsync(string backend, Action<ServerOptions>? configure = null, string stage = "dev",
+        string? sharedFolder = null, string? sharedPgDatabase = null)
+    {
+        var folder = sharedFolder ?? Directory.CreateTempSubdirectory("tavo-test-").FullName;
+        var o = FastOptions(backend, folder);
+        string? pgDb = null;
+        if (backend == Backends.Postgres)
+        {
+            pgDb = sharedPgDatabase ?? await CreatePgDatabaseAsync();
+            o.PostgresConnectionString = new NpgsqlConnectionStringBuilder(Backends.PgConnectionString!) { Database = pgDb }.ToString();
+            o.SigningKey = Convert.ToBase64String(SHA256.HashData(Encoding.UTF8.GetBytes(pgDb)));
+        }
+        configure?.Invoke(o);
+        var handle = await TavoServer.StartAsync(o);
+        return new TestServer(backend, handle, o, sharedFolder is null ? folder : null, sharedPgDatabase is null ? pgDb : null, stage);
+    }
+
+    public static async Task<string> CreatePgDatabaseAsync()
+    {
+        var name = "tavo_t_" + Guid.NewGuid().ToString("N")[..16];
+        await using var c = new NpgsqlConnection(Backends.PgConnectionString);
+        await c.OpenAsync();
+        await using var cmd = new NpgsqlCommand($"CREATE DATABASE {name}", c);
+        await cmd.ExecuteNonQueryAsync();
+        return name;
+    }
+
+    public static async Task DropPgDatabaseAsync(string name)
+    {
+        NpgsqlConnection.ClearAllPools();
+        await using var c = new NpgsqlConnection(Backends.PgConnectionString);
+        await c.OpenAsync();
+        await using var cmd = new NpgsqlCommand($"DROP DATABASE IF EXISTS {name} WITH (FORCE)", c);
+        await cmd.ExecuteNonQueryAsync();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await handle.DisposeAsync();
+        if (pgDatabase is not null) await DropPgDatabaseAsync(pgDatabase);
+        if (folder is not null)
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    // ---- requests
+
+    public async Task<ApiReply> SendAsync(HttpMethod method, string path, string? body = null, string? token = null, string? rawAuthorization = null)
+    {
+        using var req = new HttpRequestMessage(method, path.TrimStart('/'));
+        if (body is not null) req.Content = new StringContent(body, new UTF8Encoding(false), "application/json");
+        if (token is not null) req.Headers.TryAddWithoutValidation("Authorization", token);
+        if (rawAuthorization is not null) req.Headers.TryAddWithoutValidation("Authorization", rawAuthorization);
+        using var res = await Http.SendAsync(req);
+        return await ApiReply.ReadAsync(res);
+    }
+
+    public Task<ApiReply> PostAsync(string path, object? body = null, string? token = null) => SendAsync(HttpMethod.Post, path, Json(body), token);
+    public Task<ApiReply> PatchAsync(string path, object? body = null, string? token = null) => SendAsync(HttpMethod.Patch, path, Json(body), token);
+    public Task<ApiReply> GetAsync(string path, string? token = null) => SendAsync(HttpMethod.Get, path, null, token);
+
+    private static string? Json(object? body) => body switch
+    {
+        null => null,
+        string s => s,
+        _ => JsonSerializer.Serialize(body),
+    };
+
+    public static string Digest(string password) =>
+        Convert.ToHexString(SHA256.HashData(Encoding.ASCII.GetBytes(password))).ToLowerInvariant();
+
+    public const string Password = "Secret#Pass1";
+    public const string Birth = "07/03/1990";
+
+    public static string NewEmail(string tag = "p") => $"{tag}.{Guid.NewGuid().ToString("N")[..10]}@example.com";
+
+    public async Task<ApiReply> RegisterAsync(string email, string password = Password, string birth = Birth) =>
+        await PostAsync("/auth/register", new { email, password = Digest(password), birthdayDate = birth }, "");
+
+    public async Task<ApiReply> SignInRawAsync(string userId, string password = Password) =>
+        await PostAsync("/auth", new { userId, password = Digest(password) }, "");
+
+    /// <summary>Registers a new player and signs in.</summary>
+    public async Task<Player> NewPlayerAsync(string tag = "p")
+    {
+        var email = NewEmail(tag);
+        (await RegisterAsync(email)).AssertOk();
+        return await SignInAsync(email);
+    }
+
+    public async Task<Player> SignInAsync(string email, string password = Password)
+    {
+        var r = await SignInRawAsync(email, password);
+        r.AssertOk();
+        var login = r.DataNode!;
+        return new Player(Ids(email), login["authData"]!["IdToken"]!.GetValue<string>(), login["sessionData"]!["uniqueId"]!.GetValue<string>(), login);
+    }
+
+    private static string Ids(string e) => e.Trim().ToLowerInvariant();
+}
+
+public sealed record Player(string Id, string Token, string SessionId, JsonNode Login);
+
+/// <summary>One reply as the client sees it: the status, and the three members of the reply object.</summary>
+public sealed record ApiReply(int Status, string? Name, string? Message, string? Data, string Raw)
+{
+    public JsonNode? DataNode => string.IsNullOrEmpty(Data) ? null : JsonNode.Parse(Data);
+
+    public static async Task<ApiReply> ReadAsync(HttpResponseMessage res)
+    {
+        var raw = await res.Content.ReadAsStringAsync();
+        var status = (int)res.StatusCode;
+        JsonObject? o;
+        try
+        {
+            o = JsonNode.Parse(raw) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            throw new Xunit.Sdk.XunitException($"Status {status}: the reply is not a JSON object: {raw}");
+        }
+        if (o is null) throw new Xunit.Sdk.XunitException($"Status {status}: the reply is not a JSON object: {raw}");
+        foreach (var m in new[] { "name", "message", "data" })
+        {
+            if (!o.ContainsKey(m)) throw new Xunit.Sdk.XunitException($"Status {status}: the reply lacks \"{m}\": {raw}");
+            if (o[m] is not null && o[m]!.GetValueKind() != JsonValueKind.String)
+                throw new Xunit.Sdk.XunitException($"Status {status}: \"{m}\" must be a string: {raw}");
+        }
+        return new ApiReply(status, o["name"]?.GetValue<string>(), o["message"]?.GetValue<string>(), o["data"]?.GetValue<string>(), raw);
+    }
+
+    public ApiReply AssertOk()
+    {
+        if (Status is < 200 or >= 300) throw new Xunit.Sdk.XunitException($"Expected success, got {Status}: {Raw}");
+        return this;
+    }
+
+    public ApiReply AssertError(int status, string name)
+    {
+        if (Status != status || Name != name) throw new Xunit.Sdk.XunitException($"Expected {status} {name}, got {Status}: {Raw}");
+        return this;
+    }
+}
