@@ -28,6 +28,9 @@ public static class EngineHost
 
     public static InputInjector Injector { get; } = new();
 
+    /// <summary>Draws on top of everything, after the UI (diagnostics overlays).</summary>
+    public static event Action<DrawList>? Overlay;
+
     public static void Start(IPlatform backend)
     {
         platform = backend;
@@ -64,6 +67,7 @@ public static class EngineHost
         frame.Clear();
         WorldSystem.Render(frame);
         UISystem.Render(frame);
+        Overlay?.Invoke(frame);
         p.Present(frame);
 
         RunDeferredDestroys();
@@ -108,6 +112,7 @@ public static class EngineHost
         Application.QuitRequested = false;
         toDestroy.Clear();
         frame.Clear();
+        Overlay = null;
         platform = null;
         MainThread = new MainThreadContext();
     }

@@ -163,6 +163,8 @@ public sealed class DrawList
 
     public void AddText(string text, int start, int length, Vector2 position, float fontSize, FontStyle style, Color color, float rotation = 0)
     {
+        if (start < 0) { length += start; start = 0; }
+        if (start + length > text.Length) length = text.Length - start;
         if (length <= 0) return;
         ref var c = ref NewCommand();
         c.Kind = DrawKind.Text;
