@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using SkiaSharp;
 using Tavo.Engine.Audio;
+using Tavo.Engine.Desktop.Audio;
 using Tavo.Engine.Rendering;
 using Tavo.Engine.Testing;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -60,7 +61,7 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
     public int FramesDrawn { get; private set; }
     public int LastDrawCalls => renderer?.DrawCalls ?? 0;
 
-    static IAudioDevice CreateAudio() => new HeadlessAudioDevice();
+    static IAudioDevice CreateAudio() => MonoGameAudioDevice.Create();
 
     public void PollInput(InputState state) => input.Fill(state, viewport, game.IsActive);
 
