@@ -23,7 +23,11 @@ public sealed partial class GameObject : EngineObject
         components.Add(Transform);
         Transform.Awoken = true;
         if (parent is not null) Transform.SetParent(parent, false);
-        else SceneManager.AdoptRoot(this);
+        else
+        {
+            SceneManager.AdoptRoot(this);
+            RefreshActive();
+        }
     }
 
     /// <summary>Creates a user-interface object (with a <see cref="RectTransform"/>) under <paramref name="parent"/>.</summary>

@@ -50,11 +50,14 @@ public sealed class InputState
         Touches.AddRange(o.Touches);
     }
 
-    /// <summary>Resets what only lasts one frame (wheel, typed text).</summary>
+    /// <summary>Starts a frame: the backend and the injector fill buttons, keys, touches, wheel and text anew; the pointer stays where it was.</summary>
     internal void ClearTransient()
     {
         Wheel = 0;
         Typed.Clear();
+        KeysDown.Clear();
+        Touches.Clear();
+        PrimaryDown = SecondaryDown = false;
     }
 }
 

@@ -1,0 +1,3 @@
+global using System.Numerics;
+// The engine's services are static: tests in this assembly run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
