@@ -13,7 +13,7 @@ namespace Tavo.ContactSheet;
 public static class Program
 {
     private const string Usage =
-        "usage: Tavo.ContactSheet <folder|file.svg> <out.png> [--recursive] [--cell PX] [--scale S] [--stretch] [--strict] [--columns N] [--only GLOB]\n" +
+        "usage: Tavo.ContactSheet <folder|file.svg> <out.png> [--recursive] [--cell PX] [--scale S] [--stretch] [--strict] [--columns N] [--only GLOB] [--grey]\n" +
         "  writes <out>-light.png and <out>-dark.png\n" +
         "  --recursive  include sub-folders\n" +
         "  --cell PX    fit each picture into a PX×PX cell (default 256)\n" +
@@ -21,7 +21,8 @@ public static class Program
         "  --stretch    add a nine-sliced, stretched copy of every picture that has data-slice\n" +
         "  --strict     also fail on rule warnings (size, forbidden elements, slice border)\n" +
         "  --columns N  cells per row when fitting (default 8)\n" +
-        "  --only GLOB  only files whose name matches GLOB (* and ?), e.g. 'button-*'";
+        "  --only GLOB  only files whose name matches GLOB (* and ?), e.g. 'button-*'\n" +
+        "  --grey       draw the pictures desaturated, to check that they still read when greyed out";
 
     public static int Main(string[] args)
     {
@@ -98,12 +99,12 @@ public static class Program
     }
 }
 
-internal sealed record Options(string Input, string Output, bool Recursive, int Cell, float? Scale, bool Stretch, bool Strict, int Columns, string? Only)
+internal sealed record Options(string Input, string Output, bool Recursive, int Cell, float? Scale, bool Stretch, bool Strict, int Columns, string? Only, bool Grey)
 {
     public static Options? Parse(string[] args)
     {
         var positional = new List<string>();
-        bool recursive = false, stretch = false, strict = false;
+        bool recursive = false, stretch = false, strict = false, grey = false;
         int cell = 256, columns = 8;
         float? scale = null;
         string? only = null;
@@ -115,6 +116,7 @@ internal sealed record Options(string Input, string Output, bool Recursive, int 
                 case "-r" or "--recursive": recursive = true; break;
                 case "--stretch": stretch = true; break;
                 case "--strict": strict = true; break;
+                case "--grey": grey = true; break;
                 case "--cell":
                     cell = int.Parse(Next(args, ref i), CultureInfo.InvariantCulture);
                     if (cell < 32) throw new ArgumentException("--cell must be at least 32");
@@ -135,7 +137,7 @@ internal sealed record Options(string Input, string Output, bool Recursive, int 
             }
         }
         if (positional.Count != 2) throw new ArgumentException("expected an input and an output path");
-        return new Options(positional[0], positional[1], recursive, cell, scale, stretch, strict, columns, only);
+        return new Options(positional[0], positional[1], recursive, cell, scale, stretch, strict, columns, only, grey);
     }
 
     private static string Next(string[] args, ref int i)
@@ -312,8 +314,10 @@ internal static class Sheet
             ?? throw new InvalidOperationException($"cannot allocate a {width}×{height} sheet");
         var canvas = surface.Canvas;
         canvas.Clear(theme.Background);
+        using var pictures = new SKPaint { IsAntialias = true };
+        if (o.Grey) pictures.ColorFilter = Greyscale();
         foreach (var (c, cx, cy) in placed)
-            DrawCell(canvas, c, Margin + cx, Margin + cy, theme, labelFont, infoFont);
+            DrawCell(canvas, c, Margin + cx, Margin + cy, theme, labelFont, infoFont, pictures);
 
         using var image = surface.Snapshot();
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
@@ -351,7 +355,20 @@ internal static class Sheet
 
     private static string LabelOf(Entry e, bool stretched) => stretched ? e.Label + " (stretched)" : e.Label;
 
-    private static void DrawCell(SKCanvas canvas, Cell c, int x, int y, Theme theme, SKFont labelFont, SKFont infoFont)
+    /// <summary>Rec. 709 luminance, the same weights a greyed-out material would use.</summary>
+    private static SKColorFilter Greyscale()
+    {
+        const float r = 0.2126f, g = 0.7152f, b = 0.0722f;
+        return SKColorFilter.CreateColorMatrix(
+        [
+            r, g, b, 0, 0,
+            r, g, b, 0, 0,
+            r, g, b, 0, 0,
+            0, 0, 0, 1, 0,
+        ]);
+    }
+
+    private static void DrawCell(SKCanvas canvas, Cell c, int x, int y, Theme theme, SKFont labelFont, SKFont infoFont, SKPaint pictures)
     {
         var boxH = c.Height - LabelHeight;
         using var textPaint = new SKPaint { Color = theme.Text, IsAntialias = true };
@@ -373,14 +390,14 @@ internal static class Sheet
             var dx = x + (c.Width - c.Draw.Width) / 2f;
             var dy = y + (boxH - c.Draw.Height) / 2f;
             canvas.DrawRect(new SKRect(dx - 0.5f, dy - 0.5f, dx + c.Draw.Width + 0.5f, dy + c.Draw.Height + 0.5f), faint);
-            if (c.Stretched) DrawNineSliced(canvas, e, c.Scale, new SKRect(dx, dy, dx + c.Draw.Width, dy + c.Draw.Height));
+            if (c.Stretched) DrawNineSliced(canvas, e, c.Scale, new SKRect(dx, dy, dx + c.Draw.Width, dy + c.Draw.Height), pictures);
             else
             {
                 canvas.Save();
                 canvas.Translate(dx, dy);
                 canvas.Scale(c.Scale);
                 canvas.ClipRect(new SKRect(0, 0, e.Size.Width, e.Size.Height));
-                canvas.DrawPicture(e.Picture);
+                canvas.DrawPicture(e.Picture, pictures);
                 canvas.Restore();
             }
         }
@@ -389,7 +406,10 @@ internal static class Sheet
         if (e.Warnings.Count > 0) label = "! " + label;
         canvas.Save();
         canvas.ClipRect(new SKRect(x, y + boxH, x + c.Width, y + c.Height));
-        canvas.DrawText(label, x + c.Width / 2f, y + boxH + 20, SKTextAlign.Center, labelFont, textPaint);
+        // Long names shrink to fit their cell rather than run into the neighbours.
+        var fit = Math.Min(1f, (c.Width - 4) / Math.Max(1f, labelFont.MeasureText(label)));
+        using (var font = new SKFont(labelFont.Typeface, Math.Max(9f, LabelSize * fit)))
+            canvas.DrawText(label, x + c.Width / 2f, y + boxH + 20, SKTextAlign.Center, font, textPaint);
         var info = e.Picture is null ? "" : $"{e.Size.Width:0.#}×{e.Size.Height:0.#}";
         if (e.Slice is { } s) info += $"  slice {s[0]:0.#} {s[1]:0.#} {s[2]:0.#} {s[3]:0.#}";
         if (e.Warnings.Count > 0) info += $"  {e.Warnings.Count} warning(s)";
@@ -398,7 +418,7 @@ internal static class Sheet
     }
 
     /// <summary>Rasterises at the cell's scale and stretches the edges and centre the way the engine's sliced images do.</summary>
-    private static void DrawNineSliced(SKCanvas canvas, Entry e, float scale, SKRect dst)
+    private static void DrawNineSliced(SKCanvas canvas, Entry e, float scale, SKRect dst, SKPaint pictures)
     {
         var w = Math.Max(1, (int)MathF.Ceiling(e.Size.Width * scale));
         var h = Math.Max(1, (int)MathF.Ceiling(e.Size.Height * scale));
@@ -420,7 +440,7 @@ internal static class Sheet
             dxs[i] = MathF.Round(dxs[i]); dys[i] = MathF.Round(dys[i]);
         }
         // No anti-aliasing on the piece edges, or every seam shows as a faint line.
-        using var paint = new SKPaint { IsAntialias = false };
+        using var paint = new SKPaint { IsAntialias = false, ColorFilter = pictures.ColorFilter };
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
         for (var row = 0; row < 3; row++)
             for (var col = 0; col < 3; col++)
