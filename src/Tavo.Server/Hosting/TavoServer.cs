@@ -37,7 +37,9 @@ public static class TavoServer
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
-            k.Limits.MaxRequestBodySize = options.MaxRequestBytes;
+            // The handlers refuse bodies over MaxRequestBytes themselves; Kestrel's own cap sits higher so that it can
+            // drain a refused body and the caller reads a clean 413 reply instead of a reset connection.
+            k.Limits.MaxRequestBodySize = Math.Max(4L * options.MaxRequestBytes, 1 << 20);
             k.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
             k.Limits.MaxRequestLineSize = 8 * 1024;
             k.Listen(ParseAddress(options.Address), options.Port);

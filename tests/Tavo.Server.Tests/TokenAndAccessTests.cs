@@ -1,0 +1,128 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+using Tavo.Server.Security;
+using Tavo.Server.Tests.Support;
+
+namespace Tavo.Server.Tests;
+
+/// <summary>Every token-bearing endpoint refuses a missing, bad, forged or expired token, and another player's id.</summary>
+public sealed class TokenAndAccessTests(SharedServers servers) : IClassFixture<SharedServers>
+{
+    public enum BadToken { Missing, Empty, Garbage, ForgedKey, AlgNone, TamperedSubject, RefreshToken, BearerGarbage }
+
+    public static IEnumerable<object[]> BadTokens() => Backends.Cross(
+        from c in EndpointCases.Authenticated from t in Enum.GetValues<BadToken>() select new object[] { c, t });
+
+    private static string B64(string s) => Convert.ToBase64String(Encoding.UTF8.GetBytes(s)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+
+    private static string? Make(BadToken kind, Player p, JsonNode login)
+    {
+        var parts = p.Token.Split('.');
+        var payload = Encoding.UTF8.GetString(Convert.FromBase64String(Pad(parts[1])));
+        return kind switch
+        {
+            BadToken.Missing => null,
+            BadToken.Empty => "",
+            BadToken.Garbage => "not-a-token",
+            BadToken.ForgedKey => new TokenService(RandomNumberGenerator.GetBytes(32), TimeProvider.System, TimeSpan.FromHours(1), TimeSpan.FromDays(1))
+                .Issue(p.Id, p.SessionId, "id"),
+            BadToken.AlgNone => B64("""{"alg":"none","typ":"JWT"}""") + "." + parts[1] + ".",
+            BadToken.TamperedSubject => parts[0] + "." + B64(payload.Replace(p.Id, "someone.else@example.com")) + "." + parts[2],
+            BadToken.RefreshToken => login["authData"]!["RefreshToken"]!.GetValue<string>(),
+            BadToken.BearerGarbage => "Bearer x.y.z",
+            _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+        };
+    }
+
+    private static string Pad(string s)
+    {
+        var t = s.Replace('-', '+').Replace('_', '/');
+        return t + new string('=', (4 - t.Length % 4) % 4);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadTokens))]
+    public async Task A_bad_token_is_401_and_changes_nothing(string backend, EndpointCases.Case c, BadToken kind)
+    {
+        var s = await servers.GetAsync(backend);
+        var p = await s.NewPlayerAsync();
+        var before = await Snapshot(s, p);
+        var r = await s.SendAsync(c.HttpMethod, c.PathFor(p), c.BodyFor(p), Make(kind, p, p.Login));
+        Assert.Equal(401, r.Status);
+        Assert.Contains(r.Name, new[] { "MissingToken", "InvalidToken" });
+        Assert.Equal(before, await Snapshot(s, p));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBackends))]
+    public async Task A_token_expires_after_its_lifetime(string backend)
+    {
+        var clock = new ManualClock(DateTimeOffset.UtcNow);
+        await using var s = await TestServer.StartAsync(backend, o => { o.TokenLifetimeMinutes = 60; o.Clock = clock; });
+        var p = await s.NewPlayerAsync();
+        clock.Advance(TimeSpan.FromMinutes(59));
+        (await s.GetAsync("levels/" + p.Id, p.Token)).AssertOk();
+        clock.Advance(TimeSpan.FromMinutes(2));
+        foreach (var c in EndpointCases.Authenticated)
+            (await s.SendAsync(c.HttpMethod, c.PathFor(p), c.BodyFor(p), p.Token)).AssertError(401, "TokenExpired");
+        var again = await s.SignInAsync(p.Id);
+        (await s.GetAsync("levels/" + p.Id, again.Token)).AssertOk();
+    }
+
+    public static TheoryData<string> AllBackends() => Backends.Data();
+
+    [Theory]
+    [MemberData(nameof(AllBackends))]
+    public async Task The_token_may_come_bare_or_after_Bearer(string backend)
+    {
+        var s = await servers.GetAsync(backend);
+        var p = await s.NewPlayerAsync();
+        (await s.GetAsync("profile/" + p.Id, p.Token)).AssertOk();
+        (await s.GetAsync("profile/" + p.Id, "Bearer " + p.Token)).AssertOk();
+        (await s.GetAsync("profile/" + p.Id, "bearer  " + p.Token)).AssertOk();
+        // The access token opens the API too; only the refresh token does not.
+        (await s.GetAsync("profile/" + p.Id, p.Login["authData"]!["AccessToken"]!.GetValue<string>())).AssertOk();
+    }
+
+    public static IEnumerable<object[]> NamingUser() => EndpointCases.NamingUserData();
+
+    [Theory]
+    [MemberData(nameof(NamingUser))]
+    public async Task Another_players_id_is_403_and_changes_nothing(string backend, EndpointCases.Case c)
+    {
+        var s = await servers.GetAsync(backend);
+        var me = await s.NewPlayerAsync("me");
+        var other = await s.NewPlayerAsync("other");
+        var mine = await Snapshot(s, me);
+        var theirs = await Snapshot(s, other);
+        foreach (var who in new[] { other.Id, other.Id.ToUpperInvariant(), " " + other.Id + " " })
+        {
+            var r = await s.SendAsync(c.HttpMethod, c.PathFor(me, who.Trim() == who ? who : Uri.EscapeDataString(who)), c.BodyFor(me, who), me.Token);
+            r.AssertError(403, "Forbidden");
+        }
+        Assert.Equal(theirs, await Snapshot(s, other));
+        Assert.Equal(mine, await Snapshot(s, me));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBackends))]
+    public async Task A_keep_alive_reaches_only_the_callers_own_sessions(string backend)
+    {
+        var s = await servers.GetAsync(backend);
+        var me = await s.NewPlayerAsync();
+        var other = await s.NewPlayerAsync();
+        (await s.PostAsync("log/session/" + me.SessionId, null, me.Token)).AssertOk();
+        (await s.PostAsync("log/session/" + other.SessionId, null, me.Token)).AssertError(404, "SessionNotFound");
+        (await s.PostAsync("log/session/" + new string('0', 32), null, me.Token)).AssertError(404, "SessionNotFound");
+        var older = await s.SignInAsync(me.Id);
+        (await s.PostAsync("log/session/" + me.SessionId, null, older.Token)).AssertOk(); // an earlier session of the same player
+    }
+
+    /// <summary>Everything the server holds for a player, as the sign-in reply shows it.</summary>
+    internal static async Task<string> Snapshot(TestServer s, Player p)
+    {
+        var fresh = await s.SignInAsync(p.Id);
+        return fresh.Login["userData"]!.ToJsonString();
+    }
+}
