@@ -18,6 +18,7 @@ public static class Program
         float scale = 0.3f;
         int perRow = 4;
         string[]? only = null;
+        string? render = null;
         for (int i = 0; i < args.Length; i++)
         {
             string next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -27,12 +28,14 @@ public static class Program
                 case "--out": output = next(); break;
                 case "--section": section = next(); break;
                 case "--scale": scale = float.Parse(next(), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--render": render = next(); break;
                 case "--per-row": perRow = Math.Max(1, int.Parse(next())); break;
                 case "--only": only = next().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); break;
                 case "-h" or "--help": Usage(); return 0;
                 default: Console.Error.WriteLine($"unknown argument {args[i]}"); Usage(); return 2;
             }
         }
+        if (render != null) return RenderOne(render, output, scale == 0.3f ? 1f : scale);
         content ??= FindContent();
         if (content is null || !File.Exists(Path.Combine(content, "AvatarData.json")))
         {
@@ -59,7 +62,29 @@ public static class Program
         return problems.Count == 0 ? 0 : 1;
     }
 
+    // Rasterises one SVG at its own size times the scale: for looking at story slides and other single pictures.
+    static int RenderOne(string svgFile, string output, float scale)
+    {
+        var svg = new SKSvg();
+        var picture = svg.Load(svgFile);
+        if (picture is null) { Console.Error.WriteLine($"cannot read {svgFile}"); return 1; }
+        var bounds = picture.CullRect;
+        using var bitmap = new SKBitmap((int)Math.Ceiling(bounds.Width * scale), (int)Math.Ceiling(bounds.Height * scale));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.White);
+            canvas.Scale(scale);
+            canvas.DrawPicture(picture);
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
+        using (var file = File.Create(output))
+            bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
+        Console.WriteLine($"wrote {output} ({bitmap.Width}x{bitmap.Height})");
+        return 0;
+    }
+
     static void Usage() => Console.WriteLine(
+        "Tavo.AvatarSheet --render <picture.svg> --out <file.png> [--scale <factor>]\n" +
         "Tavo.AvatarSheet [--content <content folder>] [--out <file.png>] [--section all|" + string.Join("|", Sections) +
         "] [--scale <factor of the 512x768 canvas>] [--per-row <groups>] [--only <group,group,...>]");
 
