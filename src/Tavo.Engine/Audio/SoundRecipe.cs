@@ -27,6 +27,8 @@ public readonly record struct NoteEvent(double StartBeat, double LengthBeats, do
 public sealed class TrackRecipe
 {
     public string Name { get; set; } = "";
+    /// <summary>Line of the recipe where the track starts, for error messages.</summary>
+    public int Line { get; set; }
     public Waveform Wave { get; set; } = Waveform.Sine;
     /// <summary>Duty cycle of the square wave, 0.05 to 0.95.</summary>
     public double PulseWidth { get; set; } = 0.5;
@@ -145,6 +147,9 @@ public static class SoundRecipeParser
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
+    /// <summary>Longest sound a recipe may describe (it is held in memory whole).</summary>
+    public const double MaxSeconds = 180;
+
     public static SoundRecipe Parse(string text)
     {
         var recipe = new SoundRecipe();
@@ -186,7 +191,7 @@ public static class SoundRecipeParser
                     continue;
                 case "track":
                     if (track != null) FinishTrack(track, pending);
-                    track = new TrackRecipe { Name = args.Length > 0 ? args[0] : "track" + (recipe.Tracks.Count + 1) };
+                    track = new TrackRecipe { Name = args.Length > 0 ? args[0] : "track" + (recipe.Tracks.Count + 1), Line = lineNo };
                     recipe.Tracks.Add(track);
                     continue;
             }
@@ -251,11 +256,11 @@ public static class SoundRecipeParser
 
         if (track != null) FinishTrack(track, pending);
         if (recipe.Tracks.Count == 0)
-            throw new SoundRecipeException(lines.Length, "no track");
+            throw new SoundRecipeException(1, "no track");
         foreach (var t in recipe.Tracks)
         {
             if (t.Notes.Count == 0)
-                throw new SoundRecipeException(lines.Length, $"track '{t.Name}' has no notes");
+                throw new SoundRecipeException(t.Line, $"track '{t.Name}' has no notes");
         }
         if (recipe.Loop)
         {
@@ -263,10 +268,12 @@ public static class SoundRecipeParser
             foreach (var t in recipe.Tracks)
             {
                 if (t.LengthBeats > loopBeats + 1e-6)
-                    throw new SoundRecipeException(lines.Length,
+                    throw new SoundRecipeException(t.Line,
                         $"track '{t.Name}' runs {t.LengthBeats.ToString(Inv)} beats, past the loop of {loopBeats.ToString(Inv)}");
             }
         }
+        if (recipe.TotalSeconds > MaxSeconds)
+            throw new SoundRecipeException(1, $"the sound would last {recipe.TotalSeconds.ToString("0.#", Inv)} s; at most {MaxSeconds.ToString(Inv)} s");
         return recipe;
     }
 
