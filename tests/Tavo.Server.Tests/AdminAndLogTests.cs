@@ -1,0 +1,134 @@
+using Microsoft.Extensions.Logging;
+using Npgsql;
+using Tavo.Server.Tests.Support;
+
+namespace Tavo.Server.Tests;
+
+/// <summary>The admin commands, and what the server writes to its log.</summary>
+public sealed class AdminAndLogTests
+{
+    public static TheoryData<string> AllBackends() => Backends.Data();
+
+    [PgFact]
+    public async Task PostgreSQL_is_reachable_for_the_tests()
+    {
+        await using var c = new NpgsqlConnection(Backends.PgConnectionString);
+        await c.OpenAsync();
+        await using var cmd = new NpgsqlCommand("SELECT 1", c);
+        Assert.Equal(1, await cmd.ExecuteScalarAsync());
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBackends))]
+    public async Task Create_user_makes_an_account_that_signs_in(string backend)
+    {
+        await using var s = await TestServer.StartAsync(backend);
+        var email = TestServer.NewEmail("admin");
+        var output = new StringWriter();
+        var rc = await TavoServer.RunCommandLineAsync(
+            ["create-user", "--email", email.ToUpperInvariant(), "--birth", "01/02/1980", "--name", "Admin Made", "--password-stdin", "--PasswordHashIterations=1000", .. AccountTests.StorageArgs(s)],
+            output, new StringReader(TestServer.Password + "\n"));
+        Assert.True(rc == 0, output.ToString());
+        Assert.DoesNotContain(TestServer.Password, output.ToString());
+        var p = await s.SignInAsync(email);
+        Assert.Equal("Admin Made", p.Login["userData"]!["profileData"]!["userName"]!.GetValue<string>());
+        Assert.Equal(1, await TavoServer.RunCommandLineAsync(["create-user", "--email", email, "--birth", "01/02/1980", "--digest", TestServer.Digest("x"), .. AccountTests.StorageArgs(s)], new StringWriter()));
+    }
+
+    public static TheoryData<string, string> BadRosters() => new()
+    {
+        { "mail,admissionDate\na@example.com,2020-01-01\n", "header" },
+        { "email,admissionDate\nnot-an-email,2020-01-01\n", "line 2" },
+        { "email,admissionDate\na@example.com,2020-13-01\n", "line 2" },
+        { "email,admissionDate\na@example.com,2020-01-01\nA@example.com,2021-01-01\n", "line 3" },
+        { "email,admissionDate\na@example.com\n", "line 2" },
+        { "", "empty" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRosters))]
+    public async Task A_roster_with_any_bad_row_is_not_imported_at_all(string csv, string complaint)
+    {
+        await using var s = await TestServer.StartAsync(Backends.Sqlite);
+        var file = Path.Combine(s.Options.DataFolder!, "bad.csv");
+        await File.WriteAllTextAsync(file, "email,admissionDate\nfirst@example.com,2019-01-01\n");
+        Assert.Equal(0, await TavoServer.RunCommandLineAsync(["import-roster", file, "--data", s.Options.DataFolder!], new StringWriter()));
+        await File.WriteAllTextAsync(file, csv);
+        var output = new StringWriter();
+        Assert.Equal(1, await TavoServer.RunCommandLineAsync(["import-roster", file, "--data", s.Options.DataFolder!], output));
+        Assert.Contains(complaint, output.ToString());
+        // The earlier roster still holds.
+        (await s.RegisterAsync("first@example.com")).AssertOk();
+        (await s.RegisterAsync("a@example.com")).AssertError(403, "NotInRoster");
+    }
+
+    [Theory]
+    [InlineData("frobnicate")]
+    [InlineData("serve --NoSuchSetting=1")]
+    [InlineData("serve --Port=abc")]
+    [InlineData("serve --storage mongodb")]
+    [InlineData("create-user --email a@example.com")]
+    public async Task Bad_command_lines_are_refused_with_a_message(string line)
+    {
+        var output = new StringWriter();
+        var rc = await TavoServer.RunCommandLineAsync(line.Split(' '), output);
+        Assert.NotEqual(0, rc);
+        Assert.StartsWith("error:", output.ToString());
+    }
+
+    private sealed class Capture : ILoggerProvider
+    {
+        public readonly List<string> Lines = [];
+
+        public ILogger CreateLogger(string categoryName) => new Sink(this, categoryName);
+
+        public void Dispose()
+        {
+        }
+
+        private sealed class Sink(Capture owner, string category) : ILogger
+        {
+            public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+            public bool IsEnabled(LogLevel logLevel) => true;
+
+            public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+            {
+                lock (owner.Lines) owner.Lines.Add($"{category} {formatter(state, exception)} {exception}");
+            }
+        }
+    }
+
+    [Fact]
+    public async Task No_password_digest_or_token_reaches_the_log()
+    {
+        var capture = new Capture();
+        await using var s = await TestServer.StartAsync(Backends.Sqlite, o =>
+        {
+            o.LogLevel = "Trace";
+            o.ConfigureLogging = b => { b.AddProvider(capture); b.AddFilter((_, _) => true); };
+        });
+        var p = await s.NewPlayerAsync();
+        (await s.SignInRawAsync(p.Id, "Wrong#Pass11")).AssertError(403, "InvalidPassword");
+        (await s.PostAsync("auth/recover", new { email = p.Id, newPassword = TestServer.Digest("New#Passw0rd"), birthDate = "07", birthDateSliceType = "Day", admissionDate = DateTime.UtcNow.Year.ToString(), admissionDateSliceType = "Year" }, "")).AssertOk();
+        var again = await s.SignInAsync(p.Id, "New#Passw0rd");
+        foreach (var c in EndpointCases.Authenticated)
+            await s.SendAsync(c.HttpMethod, c.PathFor(again), c.BodyFor(again), again.Token);
+        await s.SendAsync(HttpMethod.Patch, "profile", "{broken", again.Token);
+
+        string[] secrets =
+        [
+            TestServer.Password, "Wrong#Pass11", "New#Passw0rd",
+            TestServer.Digest(TestServer.Password), TestServer.Digest("Wrong#Pass11"), TestServer.Digest("New#Passw0rd"),
+            p.Token, again.Token, again.Token.Split('.')[2],
+            again.Login["authData"]!["AccessToken"]!.GetValue<string>().Split('.')[2], again.Login["authData"]!["RefreshToken"]!.GetValue<string>().Split('.')[2],
+        ];
+        lock (capture.Lines)
+        {
+            Assert.NotEmpty(capture.Lines);
+            Assert.Contains(capture.Lines, l => l.Contains(p.Id)); // the log does say who
+            foreach (var line in capture.Lines)
+                foreach (var secret in secrets)
+                    Assert.DoesNotContain(secret, line, StringComparison.OrdinalIgnoreCase);
+        }
+    }
+}
