@@ -7,11 +7,13 @@ namespace Tavo.Engine.Audio;
 public sealed class AudioClip
 {
     private readonly Lazy<float[]> samples;
+    private readonly Lazy<byte[]> pcm16;
 
     public AudioClip(string name, int sampleRate, int channels, float[] samples, bool loopable)
         : this(name, sampleRate, channels, samples.Length / Math.Max(1, channels), loopable, null)
     {
         this.samples = new Lazy<float[]>(samples);
+        pcm16 = new Lazy<byte[]>(ConvertToPcm16, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     internal AudioClip(string name, int sampleRate, int channels, int frameCount, bool loopable, Func<float[]>? render)
@@ -26,6 +28,7 @@ public sealed class AudioClip
         samples = render == null
             ? new Lazy<float[]>(Array.Empty<float>())
             : new Lazy<float[]>(render, LazyThreadSafetyMode.ExecutionAndPublication);
+        pcm16 = new Lazy<byte[]>(ConvertToPcm16, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public string Name { get; }
@@ -43,13 +46,15 @@ public sealed class AudioClip
 
     public bool IsReady => samples.IsValueCreated;
 
-    /// <summary>Renders on a worker thread, so long music does not stall a frame.</summary>
-    public Task PrepareAsync() => IsReady ? Task.CompletedTask : Task.Run(() => _ = samples.Value);
+    /// <summary>Renders (and converts to 16-bit) on a worker thread, so long music does not stall a frame.</summary>
+    public Task PrepareAsync() => IsReady ? Task.CompletedTask : Task.Run(() => _ = pcm16.Value);
 
     public static AudioClip Silent(string name) => new(name, 44100, 1, 0, false, null);
 
-    /// <summary>16-bit little-endian PCM, as audio APIs take it.</summary>
-    public byte[] ToPcm16()
+    /// <summary>16-bit little-endian PCM, as audio APIs take it (made once, then kept).</summary>
+    public byte[] ToPcm16() => pcm16.Value;
+
+    private byte[] ConvertToPcm16()
     {
         var src = Samples;
         var bytes = new byte[src.Length * 2];
