@@ -1038,6 +1038,13 @@ def main():
                                              BodySizeRestriction=0))
     write("accessory/fallback.svg", svg_doc([]))
 
+    # slim fallbacks suit the random looks; these plus cuts are there for a loader that picks by body size
+    write("shirt/fallback-plus.svg", svg_doc(top(plus, WHITE_T, "crew", collar=crew_band(GREY_T))))
+    write("pants/fallback-plus.svg", svg_doc(legwear(plus, NAVY_T, 702)))
+    write("shoes/fallback-plus.svg", svg_doc(shoe_pair(plus, sneaker(GREY_T, Tone(G3), lace=WHITE))))
+
+    write_npcs(catalogue)
+
     colours = colour_lists()
     with open(os.path.join(OUT, "colors.json"), "w", newline="\n") as fh:
         json.dump(colours, fh, indent=2)
@@ -1060,6 +1067,61 @@ def main():
         fh.write("\n")
 
 
+def multiply(tint, grey):
+    a, b = hexrgb(tint), hexrgb(grey)
+    return "#%02X%02X%02X" % tuple(round(x * y / 255) for x, y in zip(a, b))
+
+
+def layer_body(rel, tint=None):
+    """The elements of one layer file, with the tint multiplied in when the layer is a tinted one."""
+    with open(os.path.join(OUT, rel + ".svg")) as fh:
+        text = fh.read()
+    inner = text[text.index(">", text.index("<svg")) + 1:text.rindex("</svg>")].strip()
+    if tint:
+        for grey in (T_BASE, T_SHADE, T_LINE, T_DEEP):
+            inner = inner.replace('"%s"' % grey, '"%s"' % multiply(tint, grey))
+    return inner
+
+
+# Non-player characters of the conversation scenes: whole looks flattened into one picture each, on the same
+# canvas as the player's avatar, so a portrait frame shows either kind the same way.
+NPCS = {
+    "npc-ana": dict(male=False, plus=False, skin="#CC8B5C", hair=("hair-5", "#2B2622"), shirt="camisa-social-azul",
+                    pants="calca-social-cinza", shoes="sapatilha-coral", face="face-1", acc="accessory-badge"),
+    "npc-carlos": dict(male=True, plus=True, skin="#F6D3BC", hair=("hair-2", "#7A4E32"), shirt="colete-refletivo",
+                       pants="calca-jeans", shoes="bota-seguranca", face="face-6", acc="accessory-safety-helmet"),
+    "npc-julia": dict(male=False, plus=False, skin="#6E3F26", hair=("hair-9", "#2B2622"), shirt="cardigan-sol",
+                      pants="calca-jeans", shoes="tenis-casual-branco", face="face-7", acc="accessory-round-glasses"),
+    "npc-rafael": dict(male=True, plus=False, skin="#B06F43", hair=("hair-10", "#2B2622"), shirt="macacao-trabalho",
+                       pants="calca-cargo-folha", shoes="bota-seguranca", face="face-5", acc="accessory-none"),
+    "npc-celia": dict(male=False, plus=True, skin="#EFC09F", hair=("hair-8", "#A9ADB6"), shirt="vestido-midi-teal",
+                      pants="legging-ameixa", shoes="sandalia-ameixa", face="face-2", acc="accessory-earrings"),
+    "npc-marcos": dict(male=True, plus=False, skin="#8C5533", hair=("hair-7", "#2B2622"), shirt="polo-norvik",
+                       pants="calca-cargo-folha", shoes="tenis-corrida-ceu", face="face-8", acc="accessory-cap"),
+    "npc-bia": dict(male=False, plus=True, skin="#E2A97E", hair=("hair-6-plus", "#B4502C"), shirt="blusa-babados-folha",
+                    pants="saia-midi-ameixa", shoes="sapatilha-coral", face="face-3", acc="accessory-bow"),
+    "npc-lucas": dict(male=True, plus=False, skin="#FBE3D6", hair=("hair-3", "#E8C37A"), shirt="jaleco-branco",
+                      pants="calca-social-cinza", shoes="sapato-social-marinho", face="face-4", acc="accessory-headphones"),
+}
+
+
+def write_npcs(catalogue):
+    shirts = {e["Id"]: e for e in catalogue["Shirts"]}
+    for nid, c in NPCS.items():
+        suffix = "-plus" if c["plus"] else ""
+        shirt = c["shirt"] + suffix
+        body = ("male" if c["male"] else "female") + suffix
+        parts = [layer_body("skin/" + body, c["skin"])]
+        if not shirts[shirt].get("IsOccluder"):
+            parts.append(layer_body("pants/" + c["pants"] + suffix))
+        parts.append(layer_body("shoes/" + c["shoes"] + suffix))
+        parts.append(layer_body("shirt/" + shirt))
+        parts.append(layer_body("face/" + c["face"]))
+        parts.append(layer_body("hair/" + c["hair"][0], c["hair"][1]))
+        parts.append(layer_body("accessory/" + c["acc"]))
+        write("npc/%s.svg" % nid, svg_doc(["<g>\n%s\n</g>" % p for p in parts if p]))
+
+
 def colour_lists():
     def c(name, h):
         r, g, b = hexrgb(h)
@@ -1075,5 +1137,6 @@ def colour_lists():
 
 
 if __name__ == "__main__":
+    sys.dont_write_bytecode = True
     sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
     main()
