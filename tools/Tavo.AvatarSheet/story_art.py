@@ -286,6 +286,9 @@ def person(x, feet, h, skin, shirt, pants, hair, arms="down", hat=None, hair_sty
     out += arm(-1, up_l) + arm(1, up_r)
     # torso
     out.append(rect(x - 14 * u, shoulder_y - 2 * u, 28 * u, 38 * u if not coat else 46 * u, 10 * u, shirt, sline, 4))
+    th = 38 * u if not coat else 46 * u
+    out.append(rect(x + 5 * u, shoulder_y + 4 * u, 6 * u, th - 10 * u, 3 * u, dark(shirt, 0.14)))
+    out.append(rect(x - 10 * u, shoulder_y + 3 * u, 4 * u, 10 * u, 2 * u, light(shirt, 0.35)))
     if vest:
         out.append(rect(x - 14 * u, shoulder_y + 2 * u, 9 * u, 32 * u, 4 * u, SUN, sline, 3))
         out.append(rect(x + 5 * u, shoulder_y + 2 * u, 9 * u, 32 * u, 4 * u, SUN, sline, 3))
@@ -303,8 +306,9 @@ def person(x, feet, h, skin, shirt, pants, hair, arms="down", hat=None, hair_sty
             n(x), n(hl - 6 * u), n(x - head_r - 1), n(head_y)), hair, sline, 3.5))
     elif hair_style == "bun":
         out.append(circle(x, head_y - head_r - 2 * u, 6 * u, hair, sline, 3.5))
-        out.append(path("M%s %s Q%s %s %s %s Z" % (n(x - head_r), n(head_y - 1), n(x), n(head_y - head_r * 2.1), n(x + head_r),
-                                                   n(head_y - 1)), hair, sline, 3.5))
+        out.append(path("M%s %s Q%s %s %s %s Q%s %s %s %s Z" % (n(x - head_r), n(head_y - 2 * u), n(x), n(head_y - head_r * 2.1),
+                                                              n(x + head_r), n(head_y - 2 * u), n(x), n(head_y - 8 * u),
+                                                              n(x - head_r), n(head_y - 2 * u)), hair, sline, 3.5))
     elif hair_style == "curly":
         for k in range(7):
             a = math.pi * (1.0 + k / 6)
