@@ -113,6 +113,10 @@ public static class AudioManager
         var asset = GetPlaylist(name);
         if (asset is null) return;
         FadeOutMusicVoice(SwitchFadeSeconds);
+        // a piece still rendering for the old playlist is not wanted any more (its render finishes and is kept)
+        pendingClip = null;
+        pendingTrack = null;
+        pendingTask = null;
         playlistName = name;
         playlist = asset;
         trackIndex = 0;

@@ -79,6 +79,25 @@ public class AudioManagerTests : EngineTestBase
     }
 
     [Fact]
+    public void Switching_while_the_last_playlist_still_renders_plays_the_new_one()
+    {
+        UseTestContent();
+        AudioManager.RenderMusicInBackground = true;
+        AudioManager.SwitchPlaylist("One");
+        AudioManager.SwitchPlaylist("Two");
+        bool started = SpinWait.SpinUntil(() =>
+        {
+            Driver.RunFrames(1);
+            Thread.Sleep(1);
+            return AudioManager.MusicVoice is not null;
+        }, TimeSpan.FromSeconds(20));
+        Assert.True(started, "the music did not start");
+        Thread.Sleep(50);
+        Driver.RunFrames(5);
+        Assert.Equal("audio/music/two", Assert.Single(Device.Played).Name);
+    }
+
+    [Fact]
     public void A_missing_sound_writes_one_warning_and_plays_nothing()
     {
         AudioManager.PlaySound("no_such_sound");
