@@ -900,13 +900,11 @@ def dress_shoe(tone, sole, heel=False, strap=None):
 
 def sandal(sole, strap):
     def draw(x, y, rx, ry, s):
-        out = [path(smooth([(x - rx - 3, y + 6, "c"), (x + rx + 3, y + 6, "c"), (x + rx + 3, y + ry + 8, "c"),
-                            (x - rx - 3, y + ry + 8, "c")]), sole.base, sole.line, 3)]
-        for yy in (y - 6, y + 6):
-            out.append(path(smooth([(x - rx - 1, yy - 5, "c"), (x + rx + 1, yy - 5, "c"), (x + rx + 1, yy + 5, "c"),
-                                    (x - rx - 1, yy + 5, "c")]), strap.base, strap.line, 3))
-        out.append(stroke_only("M%s %s L%s %s" % (f(x), f(y - 36), f(x), f(y - 10)), strap.line, 9))
-        out.append(stroke_only("M%s %s L%s %s" % (f(x), f(y - 36), f(x), f(y - 10)), strap.base, 4))
+        out = [rrect(x - rx - 4, y + 7, 2 * rx + 8, ry, 6, sole.base, sole.line, 3),
+               rrect(x - rx, y + 8, 2 * rx, 5, 2.5, sole.light)]
+        for yy, inset in ((y - 18, 0.35), (y - 3, 0.0)):
+            out.append(rrect(x - rx * (1 - inset) - 1, yy - 4, 2 * rx * (1 - inset) + 2, 8, 4, strap.base, strap.line, 3))
+        out.append(circle(x + rx * 0.55, y - 1, 4, strap.light, strap.line, 3))
         return out
     return draw
 

@@ -93,8 +93,12 @@ def long_curtains(b, curly=False, length=430):
             out.append(path(smooth([(CX + 100, 220), (CX + out_x - 2, 300), (CX + bottom_out - 4, length - 14),
                                     (CX + bottom_out - 20, length - 4), (CX + 96, 300)]), T_SHADE))
         for k in range(3):
-            x0 = CX + s * (70 + k * 14 + (8 if plus else 0))
-            out.append(stroke_only(smooth([(x0, 320), (x0 + s * (6 + k * 4), 380), (x0 + s * (10 + k * 6), length - 24)],
+            # strands run between the inner and the outer edge, so they never leave the hair
+            t = (k + 1) / 4
+            top_x = 44 + t * (out_x - 44)
+            mid_x = 46 + t * (bottom_out - 52)
+            end_x = in_bottom + 4 + t * (bottom_out - in_bottom - 16)
+            out.append(stroke_only(smooth([(CX + s * top_x, 320), (CX + s * mid_x, 380), (CX + s * end_x, length - 24)],
                                           closed=False), T_LINE, 3))
     return out
 
@@ -161,10 +165,10 @@ def hair_braids(b):
             out.append(stroke_only("M%s %s q%s %s %s %s" % (f(x - 10), f(y - 4), f(10), f(10), f(20), f(0)), T_LINE, 3))
         y_end = 250 + 7 * 30 - 8
         x_end = CX + s * (off + 7 * (2 if not b.plus else 3.5))
-        out.append(path(smooth([(x_end - 14, y_end, "c"), (x_end + 14, y_end, "c"), (x_end + 12, y_end + 12, "c"),
-                                (x_end - 12, y_end + 12, "c")]), T_DEEP, T_LINE, 3))
-        out.append(path(smooth([(x_end - 10, y_end + 12), (x_end + 10, y_end + 12), (x_end + 6, y_end + 34, "c"),
-                                (x_end - 6, y_end + 34, "c")]), T_BASE, T_LINE))
+        out.append(path(smooth([(x_end - 9, y_end + 12, "c"), (x_end + 9, y_end + 12, "c"), (x_end + 15, y_end + 30),
+                                (x_end, y_end + 40), (x_end - 15, y_end + 30)]), T_BASE, T_LINE))
+        out.append(path(smooth([(x_end - 13, y_end + 2, "c"), (x_end + 13, y_end + 2, "c"), (x_end + 11, y_end + 14, "c"),
+                                (x_end - 11, y_end + 14, "c")]), T_DEEP, T_LINE, 3))
     fringe = [(CX + 90, 200), (CX + 76, 140), (CX + 30, 114), (CX, 104, "c"), (CX - 30, 114), (CX - 76, 140), (CX - 90, 200)]
     out.append(path(cap(fringe, side_to=246, top=76, width=108), T_BASE, T_LINE))
     out.append(path(smooth([(CX + 8, 104), (CX + 70, 120), (CX + 102, 180), (CX + 104, 240, "c"), (CX + 88, 180), (CX + 60, 130)]),
