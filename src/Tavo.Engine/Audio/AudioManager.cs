@@ -125,6 +125,21 @@ public static class AudioManager
         StartTrack();
     }
 
+    /// <summary>
+    /// Starts rendering a playlist's music on a worker thread now (for example behind the splash screen), so that
+    /// switching to it later starts the music at once. Returns when nothing needs doing; never blocks.
+    /// </summary>
+    public static void PreparePlaylist(string name)
+    {
+        var asset = GetPlaylist(name);
+        if (asset is null) return;
+        foreach (var track in asset.Tracks)
+        {
+            var clip = GetClip(track);
+            if (clip is { IsEmpty: false, IsReady: false }) _ = clip.PrepareAsync();
+        }
+    }
+
     /// <summary>Plays the current playlist (after <see cref="StopPlaylist"/>), from the top of its track.</summary>
     public static void PlayPlaylist()
     {

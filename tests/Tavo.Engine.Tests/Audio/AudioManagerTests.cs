@@ -98,6 +98,18 @@ public class AudioManagerTests : EngineTestBase
     }
 
     [Fact]
+    public void A_prepared_playlist_starts_at_once_when_switched_to()
+    {
+        UseTestContent();
+        AudioManager.RenderMusicInBackground = true;
+        AudioManager.PreparePlaylist("Two");
+        var clip = AudioManager.GetClip("music/two")!;
+        Assert.True(SpinWait.SpinUntil(() => clip.IsReady, TimeSpan.FromSeconds(20)));
+        AudioManager.SwitchPlaylist("Two");
+        Assert.Same(clip, AudioManager.MusicVoice?.Clip);
+    }
+
+    [Fact]
     public void A_missing_sound_writes_one_warning_and_plays_nothing()
     {
         AudioManager.PlaySound("no_such_sound");
