@@ -61,6 +61,8 @@ public sealed class TrackRecipe
     public double EchoBeats { get; set; }
     public double EchoFeedback { get; set; }
     public double EchoMix { get; set; }
+    /// <summary>How much of the track goes to the recipe's reverb.</summary>
+    public double ReverbSend { get; set; }
     public List<NoteEvent> Notes { get; } = new();
     /// <summary>Beats covered by the note list, rests included.</summary>
     public double LengthBeats { get; set; }
@@ -82,6 +84,10 @@ public sealed class SoundRecipe
     public double LengthSeconds { get; set; }
     public bool Loop { get; set; }
     public double PeakDb { get; set; } = -3.0;
+    /// <summary>Room size of the shared reverb, 0 to 1 (0: no reverb); tracks feed it with "send".</summary>
+    public double ReverbSize { get; set; }
+    /// <summary>How much the reverb dulls its highs, 0 to 1.</summary>
+    public double ReverbDamping { get; set; } = 0.5;
     public List<TrackRecipe> Tracks { get; } = new();
 
     public double SecondsPerBeat => 60.0 / Tempo;
@@ -131,13 +137,13 @@ public sealed class SoundRecipeException : Exception
 /// <summary>
 /// Reads the recipe text. Syntax, one statement per line, '#' starts a comment:
 /// <code>
-/// tempo 96            # header: rate, channels, tempo, beats, length (s), loop yes|no, peak (dBFS)
+/// tempo 96            # header: rate, channels, tempo, beats, length (s), loop yes|no, peak (dBFS), reverb size [damping]
 /// track lead          # starts an instrument
 ///   wave square 0.3   # sine | square [width] | triangle | saw | noise | pink
 ///   env 0.01 0.1 0.6 0.2          # attack, decay (s), sustain level, release (s)
 ///   filter lowpass 3000 800 0.4   # kind, cutoff from [to [over seconds]] [q=0.7]
 ///   sweep 12 0 0.05               # pitch offset semitones from, to, over seconds
-///   vibrato 5 12 | detune 6 | fm 2 1.5 0.3 | legato 0.9 | echo 0.75 0.3 0.25 | gain 0.5 | pan -0.3
+///   vibrato 5 12 | detune 6 | fm 2 1.5 0.3 | legato 0.9 | echo 0.75 0.3 0.25 | send 0.3 | gain 0.5 | pan -0.3
 ///   notes C4/1 E4/.5 r/.5 [G4/.5 A4/.5]*2 C4+E4+G4/2 C4>G4/1 440hz/1@0.7 x/.25
 /// </code>
 /// A comment's '#' follows a space or starts the line. A note token is pitch/beats[@velocity]: pitch is a name with octave (C#4, Bb3), a frequency (440hz), x (a hit for
@@ -185,6 +191,10 @@ public static class SoundRecipeParser
                     continue;
                 case "loop":
                     recipe.Loop = YesNo(args, lineNo);
+                    continue;
+                case "reverb":
+                    recipe.ReverbSize = Number(args, 0, lineNo, 0, 1);
+                    if (args.Length > 1) recipe.ReverbDamping = Number(args, 1, lineNo, 0, 1);
                     continue;
                 case "peak":
                     recipe.PeakDb = Number(args, 0, lineNo, -40, 0);
@@ -240,6 +250,9 @@ public static class SoundRecipeParser
                     break;
                 case "legato":
                     track.Legato = Number(args, 0, lineNo, 0.01, 1);
+                    break;
+                case "send":
+                    track.ReverbSend = Number(args, 0, lineNo, 0, 1);
                     break;
                 case "echo":
                     track.EchoBeats = Number(args, 0, lineNo, 0.01, 16);

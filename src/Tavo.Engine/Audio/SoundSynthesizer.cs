@@ -29,6 +29,8 @@ public static class SoundSynthesizer
         int work = frames + (recipe.Loop ? TailFrames(recipe) : 0);
         var mix = new double[work * channels];
         var tracks = recipe.Tracks;
+        bool reverb = recipe.ReverbSize > 0 && tracks.Exists(t => t.ReverbSend > 0);
+        var send = reverb ? new double[work] : null;
 
         // Long pieces render their tracks side by side; each worker keeps its own buffers.
         bool parallel = tracks.Count > 2 && (long)work * tracks.Count > 4_000_000;
@@ -40,7 +42,7 @@ public static class SoundSynthesizer
                 (t, _, local) =>
                 {
                     RenderTrack(recipe, t, local.Buffer, local.Scratch);
-                    lock (mix) MixTrack(tracks[t], local.Buffer, mix, channels);
+                    lock (mix) MixTrack(tracks[t], local.Buffer, mix, channels, send);
                     return local;
                 },
                 _ => { });
@@ -52,9 +54,12 @@ public static class SoundSynthesizer
             for (int t = 0; t < tracks.Count; t++)
             {
                 RenderTrack(recipe, t, buffer, scratch);
-                MixTrack(tracks[t], buffer, mix, channels);
+                MixTrack(tracks[t], buffer, mix, channels, send);
             }
         }
+
+        if (send is not null)
+            Reverb.Apply(send, mix, channels, sr, recipe.ReverbSize, recipe.ReverbDamping);
 
         if (recipe.Loop)
         {
@@ -90,6 +95,7 @@ public static class SoundSynthesizer
             }
             tail = Math.Max(tail, t.Release + echo);
         }
+        if (recipe.ReverbSize > 0) tail = Math.Max(tail, Reverb.DecaySeconds(recipe.ReverbSize));
         return (int)(Math.Min(tail, MaxTailSeconds) * recipe.SampleRate) + 1;
     }
 
@@ -122,9 +128,14 @@ public static class SoundSynthesizer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void MixTrack(TrackRecipe track, double[] buffer, double[] mix, int channels)
+    private static void MixTrack(TrackRecipe track, double[] buffer, double[] mix, int channels, double[]? send)
     {
         int work = buffer.Length;
+        if (send is not null && track.ReverbSend > 0)
+        {
+            double g = track.Gain * track.ReverbSend;
+            for (int i = 0; i < work; i++) send[i] += buffer[i] * g;
+        }
         if (channels == 1)
         {
             for (int i = 0; i < work; i++) mix[i] += buffer[i] * track.Gain;

@@ -71,6 +71,24 @@ public class SoundSynthesizerTests
     }
 
     [Fact]
+    public void Reverb_rings_on_after_the_note_in_both_channels_and_only_for_tracks_that_send()
+    {
+        const string dry = "channels 2\nlength 1\nreverb 0.6\ntrack a\n  wave sine\n  env 0.001 0.05 0 0.01\n  notes A4/0.1\n";
+        var wet = Render(dry.Replace("  wave sine", "  wave sine\n  send 0.5"));
+        var plain = Render(dry);
+        int from = (int)(0.3 * 44100) * 2; // well after the note has died
+        Assert.True(AudioLevels.Peak(plain.AsSpan(from)) < 1e-6f);
+        float left = 0, right = 0;
+        for (int i = from; i < wet.Length; i += 2)
+        {
+            left = Math.Max(left, Math.Abs(wet[i]));
+            right = Math.Max(right, Math.Abs(wet[i + 1]));
+        }
+        Assert.True(left > 0.005f && right > 0.005f, $"tail peaks {left} and {right}");
+        Assert.NotEqual(wet[from + 1000], wet[from + 1001]); // the channels differ: the room has width
+    }
+
+    [Fact]
     public void A_stereo_track_pans_with_constant_power()
     {
         var s = Render("channels 2\ntrack a\n  wave sine\n  pan -1\n  notes A4/0.2\ntrack b\n  wave sine\n  notes r/0.3 A4/0.2\n");
