@@ -74,6 +74,20 @@ public static class AudioManager
         return clip;
     }
 
+    /// <summary>
+    /// Renders every sound effect of the content folder on worker threads, so that no first play costs a frame
+    /// (the jingles take a few tens of milliseconds). Music is left for <see cref="PreparePlaylist"/>.
+    /// </summary>
+    public static void PrepareSounds()
+    {
+        foreach (var clip in Resources.LoadAll<AudioClip>(SoundFolder.TrimEnd('/')))
+        {
+            if (!clip.Name.StartsWith(SoundFolder, StringComparison.Ordinal)) continue;
+            clips.TryAdd(clip.Name[SoundFolder.Length..], clip);
+            if (!clip.Loopable && !clip.IsEmpty && !clip.IsReady) _ = clip.PrepareAsync();
+        }
+    }
+
     /// <summary>True when a recipe of that name exists.</summary>
     public static bool HasSound(string name) => Resources.Exists<AudioClip>(SoundFolder + name);
 
@@ -432,7 +446,7 @@ public static class AudioManager
         return FromRecipeText(file.Name, text, file.Path);
     }
 
-    /// <summary>Parses and (for short sounds) renders a recipe; music renders later, when first played.</summary>
+    /// <summary>Parses a recipe now (so errors show at load); the clip renders when first played or prepared.</summary>
     internal static AudioClip FromRecipeText(string name, string text, string origin)
     {
         SoundRecipe recipe;
@@ -445,7 +459,7 @@ public static class AudioManager
             Log.Error($"Sound recipe '{origin}' line {e.Line}: {e.Message}");
             return AudioClip.Silent(name);
         }
-        return recipe.Loop ? SoundSynthesizer.CreateClip(name, recipe) : SoundSynthesizer.RenderClip(name, recipe);
+        return SoundSynthesizer.CreateClip(name, recipe);
     }
 
     internal static void ResetForTests()

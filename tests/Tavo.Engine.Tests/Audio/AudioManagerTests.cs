@@ -110,6 +110,19 @@ public class AudioManagerTests : EngineTestBase
     }
 
     [Fact]
+    public void Prepared_sounds_render_ahead_and_are_the_clips_that_play()
+    {
+        UseTestContent();
+        AudioManager.PrepareSounds();
+        var beep = AudioManager.GetClip("beep")!;
+        Assert.True(SpinWait.SpinUntil(() => beep.IsReady, TimeSpan.FromSeconds(20)));
+        Assert.False(AudioManager.GetClip("music/one")!.IsReady, "music waits for its playlist");
+        AudioManager.PlaySound("beep");
+        Assert.Equal("audio/beep", Assert.Single(Device.Played).Name);
+        Assert.Equal(1, Log.Count(LogLevel.Error, "broken.sound"));
+    }
+
+    [Fact]
     public void A_missing_sound_writes_one_warning_and_plays_nothing()
     {
         AudioManager.PlaySound("no_such_sound");
