@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+
 namespace Tavo.Engine.Tweening;
 
 /// <summary>A key of an <see cref="AnimationCurve"/>: a value at a time with the slopes either side of it.</summary>
@@ -40,7 +42,7 @@ public sealed class AnimationCurve
         set => keys = Sorted(value ?? Array.Empty<Keyframe>());
     }
 
-    public int Length => keys.Length;
+    [JsonIgnore] public int Length => keys.Length;
     public Keyframe this[int index] => keys[index];
 
     /// <summary>Adds a key in time order and returns its index.</summary>
@@ -58,8 +60,8 @@ public sealed class AnimationCurve
 
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
-    public float StartTime => keys.Length == 0 ? 0 : keys[0].Time;
-    public float EndTime => keys.Length == 0 ? 0 : keys[^1].Time;
+    [JsonIgnore] public float StartTime => keys.Length == 0 ? 0 : keys[0].Time;
+    [JsonIgnore] public float EndTime => keys.Length == 0 ? 0 : keys[^1].Time;
 
     public float Evaluate(float time)
     {
