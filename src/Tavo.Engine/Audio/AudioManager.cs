@@ -52,7 +52,7 @@ public static class AudioManager
     // ---- sounds ----
 
     /// <summary>Plays a named sound once. A name with no recipe writes one warning and plays nothing.</summary>
-    public static void PlaySound(string name, float volume = 1f)
+    public static void PlaySound(string? name, float volume = 1f)
     {
         if (MasterMute == true) return;
         var clip = GetClip(name);
@@ -61,8 +61,9 @@ public static class AudioManager
     }
 
     /// <summary>The clip of a sound name (null, with one warning, when there is none).</summary>
-    public static AudioClip? GetClip(string name)
+    public static AudioClip? GetClip(string? name)
     {
+        name ??= ""; // a name left unset in a layout is just another missing sound
         if (clips.TryGetValue(name, out var known)) return known;
         string resource = SoundFolder + name;
         AudioClip? clip = null;
@@ -89,7 +90,7 @@ public static class AudioManager
     }
 
     /// <summary>True when a recipe of that name exists.</summary>
-    public static bool HasSound(string name) => Resources.Exists<AudioClip>(SoundFolder + name);
+    public static bool HasSound(string? name) => !string.IsNullOrEmpty(name) && Resources.Exists<AudioClip>(SoundFolder + name);
 
     // ---- playlists ----
 
@@ -117,8 +118,9 @@ public static class AudioManager
     /// Makes the named playlist the current one and plays it, crossfading from the music before. Switching to the
     /// playlist already playing changes nothing, so the music runs on across screens.
     /// </summary>
-    public static void SwitchPlaylist(string name)
+    public static void SwitchPlaylist(string? name)
     {
+        name ??= "";
         if (name == playlistName && playlist is not null)
         {
             if (!wantMusic) PlayPlaylist();
@@ -143,7 +145,7 @@ public static class AudioManager
     /// Starts rendering a playlist's music on a worker thread now (for example behind the splash screen), so that
     /// switching to it later starts the music at once. Returns when nothing needs doing; never blocks.
     /// </summary>
-    public static void PreparePlaylist(string name)
+    public static void PreparePlaylist(string? name)
     {
         var asset = GetPlaylist(name);
         if (asset is null) return;
@@ -309,8 +311,9 @@ public static class AudioManager
 
     // ---- internals ----
 
-    private static PlaylistAsset? GetPlaylist(string name)
+    private static PlaylistAsset? GetPlaylist(string? name)
     {
+        name ??= "";
         if (playlists.TryGetValue(name, out var known)) return known;
         string resource = PlaylistFolder + name;
         PlaylistAsset? asset = null;

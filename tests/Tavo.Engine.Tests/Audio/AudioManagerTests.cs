@@ -122,14 +122,18 @@ public class AudioManagerTests : EngineTestBase
         Assert.Equal(1, Log.Count(LogLevel.Error, "broken.sound"));
     }
 
-    [Fact]
-    public void A_missing_sound_writes_one_warning_and_plays_nothing()
+    [Theory]
+    [InlineData("no_such_sound")]
+    [InlineData("")]
+    [InlineData(null)]
+    [InlineData("../outside")]
+    public void A_missing_sound_writes_one_warning_and_plays_nothing(string? name)
     {
-        AudioManager.PlaySound("no_such_sound");
-        AudioManager.PlaySound("no_such_sound");
+        AudioManager.PlaySound(name);
+        AudioManager.PlaySound(name);
         Assert.Empty(Device.Played);
         Assert.Equal(1, Log.Count(LogLevel.Warning));
-        Assert.Equal(1, Log.Count(LogLevel.Warning, "no_such_sound"));
+        Assert.Equal(1, Log.Count(LogLevel.Warning, $"'{name}'"));
     }
 
     [Fact]

@@ -12,8 +12,8 @@ public class MonoGameAudioDeviceTests
         Log.ClearMemory();
         var device = MonoGameAudioDevice.Create();
         var clip = SoundSynthesizer.RenderClip("t", SoundRecipeParser.Parse("track a\n  notes A4/0.05\n"));
-        var voice = device.Play(clip, 0.2f, loop: false);
-        voice.Volume = 0.1f;
+        var voice = device.Play(clip, 0f, loop: false); // silent even where there are speakers
+        voice.Volume = 0f;
         device.Update(0.1f);
         voice.Stop();
         device.Update(0.1f);
