@@ -69,7 +69,7 @@ public abstract class Tween
 
     /// <summary>Not killed (a completed tween without auto-kill stays active).</summary>
     public bool IsActive => !killed;
-    /// <summary>Active, not paused and not complete; true during the delay.</summary>
+    /// <summary>Active, not paused and not complete; true during the delay. A tween inside a sequence plays when the sequence does.</summary>
     public bool IsPlaying => !killed && !paused && !complete;
     public bool IsComplete => complete;
     /// <summary>Past its delay and its first step.</summary>
@@ -105,7 +105,8 @@ public abstract class Tween
     /// <summary>Seconds to wait before the first step. Only counts before the tween has started.</summary>
     public Tween SetDelay(float seconds)
     {
-        if (!started) delay = float.IsFinite(seconds) && seconds > 0 ? seconds : 0;
+        // Inside a sequence the delay was folded into the tween's place on the timeline.
+        if (!started && Parent is null) delay = float.IsFinite(seconds) && seconds > 0 ? seconds : 0;
         return this;
     }
 
@@ -200,7 +201,7 @@ public abstract class Tween
     /// <summary>Back to the start value and plays again, from the delay when <paramref name="includeDelay"/>.</summary>
     public void Restart(bool includeDelay = true)
     {
-        if (killed) return;
+        if (killed || Parent is not null) return;
         if (started) Rewind();
         complete = false;
         paused = false;

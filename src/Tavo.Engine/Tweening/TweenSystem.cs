@@ -57,7 +57,7 @@ public static class Tweens
     /// <summary>The ease new value tweens start with. Shakes, punches and sequences start Linear.</summary>
     public static Ease DefaultEase { get; set; } = StandardEase;
 
-    /// <summary>Tweens (and sequences) that are active, unpaused and not complete.</summary>
+    /// <summary>Top-level tweens and sequences that are active, unpaused and not complete.</summary>
     public static int PlayingCount
     {
         get
