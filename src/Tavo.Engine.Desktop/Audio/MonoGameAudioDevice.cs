@@ -72,23 +72,45 @@ public sealed class MonoGameAudioDevice : IAudioDevice
     public void Update(float unscaledDeltaTime)
     {
         fallback?.Update(unscaledDeltaTime);
-        for (int i = voices.Count - 1; i >= 0; i--)
+        try
         {
-            if (!voices[i].IsPlaying)
+            for (int i = voices.Count - 1; i >= 0; i--)
             {
-                voices[i].Release();
-                voices.RemoveAt(i);
+                if (!voices[i].IsPlaying)
+                {
+                    voices[i].Release();
+                    voices.RemoveAt(i);
+                }
             }
+        }
+        catch (Exception e) when (fallback is null)
+        {
+            // the device went away under us (unplugged, driver reset): carry on without sound
+            Log.Warning($"Audio stopped working, the game goes on silent: {Describe(e)}");
+            GoSilent();
         }
     }
 
     private void GoSilent()
     {
         fallback ??= new HeadlessAudioDevice(record: false);
-        foreach (var v in voices) v.Release();
+        // best effort: a broken device may fail to let go of its buffers too
+        foreach (var v in voices) Quietly(v.Release);
         voices.Clear();
-        foreach (var e in effects.Values) e.Dispose();
+        foreach (var e in effects.Values) Quietly(e.Dispose);
         effects.Clear();
+    }
+
+    private static void Quietly(Action release)
+    {
+        try
+        {
+            release();
+        }
+        catch (Exception)
+        {
+            // nothing more to do for a device that is already gone
+        }
     }
 
     private static IAudioVoice DeadVoice(AudioClip clip, bool loop)
