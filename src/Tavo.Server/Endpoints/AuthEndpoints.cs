@@ -61,10 +61,7 @@ internal sealed class AuthEndpoints(Api api)
         if (lockedUntil > now) throw Locked(lockedUntil, "sign-ins");
 
         var user = Ids.IsValidEmail(id) ? await Store.GetUserAsync(id) : null;
-        var upgrade = false;
-        var ok = user is not null
-            ? api.Hasher.Verify(digest, user.PasswordHash, out upgrade)
-            : Waste(digest);
+        var (ok, upgrade) = user is not null ? await api.Hasher.VerifyAsync(digest, user.PasswordHash) : (await WasteAsync(digest), false);
         if (!ok)
         {
             var until = await Store.RecordFailureAsync(id, "signin", O.MaxFailedSignIns, O.SignInLockoutMinutes * 60_000L, now);
@@ -76,7 +73,7 @@ internal sealed class AuthEndpoints(Api api)
             throw new ApiException(403, ErrorNames.PasswordExpired, "The password has expired; choose a new one.");
 
         var sessionId = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
-        await Store.SignInAsync(user!.Id, sessionId, upgrade ? api.Hasher.Hash(digest) : null, user.PasswordHash, now);
+        await Store.SignInAsync(user!.Id, sessionId, upgrade ? await api.Hasher.HashAsync(digest) : null, user.PasswordHash, now);
         api.Log.LogInformation("Signed in {UserId}, session {SessionId}", user.Id, sessionId);
 
         var auth = new AuthDataDto(
@@ -88,9 +85,9 @@ internal sealed class AuthEndpoints(Api api)
         return Ok.Of("Signed in.", result);
     }
 
-    private bool Waste(string digest)
+    private async Task<bool> WasteAsync(string digest)
     {
-        api.Hasher.Waste(digest);
+        await api.Hasher.WasteAsync(digest);
         return false;
     }
 
@@ -138,7 +135,7 @@ internal sealed class AuthEndpoints(Api api)
         var roster = await Store.RosterEntryAsync(email);
         if (checkRoster && roster is null && await Store.RosterLoadedAsync())
             throw new ApiException(403, ErrorNames.NotInRoster, "Registration is open to the employees on the roster only.");
-        var hash = api.Hasher.Hash(digest);
+        var hash = await api.Hasher.HashAsync(digest);
         if (!await Store.CreateUserAsync(email, hash, birth, name ?? roster?.Name ?? "", O.StartingEnergy, api.Now))
             throw new ApiException(409, ErrorNames.UserAlreadyExists, "An account with this e-mail already exists.");
         api.Log.LogInformation("Registered {UserId}", email);
@@ -214,10 +211,10 @@ internal sealed class AuthEndpoints(Api api)
         }
 
         foreach (var old in await Store.PasswordHistoryAsync(user!.Id, O.PasswordHistoryCount))
-            if (api.Hasher.Verify(digest, old, out _))
+            if ((await api.Hasher.VerifyAsync(digest, old)).Ok)
                 throw new ApiException(400, ErrorNames.PasswordNotValid, $"The new password must differ from the last {O.PasswordHistoryCount} passwords.");
 
-        if (!await Store.ChangePasswordAsync(user.Id, user.PasswordHash, api.Hasher.Hash(digest), O.PasswordHistoryCount, now))
+        if (!await Store.ChangePasswordAsync(user.Id, user.PasswordHash, await api.Hasher.HashAsync(digest), O.PasswordHistoryCount, now))
             throw new ApiException(409, "ConcurrentChange", "The password was changed at the same moment; try again.");
         api.Log.LogInformation("Password changed for {UserId}", user.Id);
         return Ok.Empty("Password changed.");

@@ -24,6 +24,13 @@ public sealed class ServerOptions
     /// <summary>SQLite database file. Default: DataFolder/tavo.db.</summary>
     public string? SqlitePath { get; set; }
 
+    /// <summary>
+    /// SQLite's synchronous mode in WAL: "NORMAL" (default) writes each commit to the WAL file before it is
+    /// acknowledged, so it survives the process being killed, and leaves the disk flush to checkpoints;
+    /// "FULL" also flushes every commit, surviving power loss at the cost of a flush per commit group.
+    /// </summary>
+    public string SqliteSynchronous { get; set; } = "NORMAL";
+
     /// <summary>Npgsql connection string, used when Storage is "postgres".</summary>
     public string? PostgresConnectionString { get; set; }
 
@@ -37,7 +44,7 @@ public sealed class ServerOptions
     public int RefreshTokenLifetimeDays { get; set; } = 30;
 
     /// <summary>PBKDF2-SHA256 iterations for new hashes; stored hashes with another count are upgraded at sign-in.</summary>
-    public int PasswordHashIterations { get; set; } = 210_000;
+    public int PasswordHashIterations { get; set; } = 100_000;
 
     /// <summary>Consecutive failed sign-ins before the account is locked.</summary>
     public int MaxFailedSignIns { get; set; } = 5;
@@ -109,6 +116,8 @@ public sealed class ServerOptions
         foreach (var s in StageList())
             if (!s.All(c => c is >= 'a' and <= 'z' or >= '0' and <= '9' or '-' or '_'))
                 throw new ArgumentException($"Stage \"{s}\" must be letters, digits, '-' or '_'.");
+        if (SqliteSynchronous.ToUpperInvariant() is not ("FULL" or "NORMAL" or "EXTRA"))
+            throw new ArgumentException("SqliteSynchronous must be FULL, NORMAL or EXTRA.");
         if (PasswordHashIterations < 1) throw new ArgumentException("PasswordHashIterations must be positive.");
         if (TokenLifetimeMinutes < 1) throw new ArgumentException("TokenLifetimeMinutes must be positive.");
         if (MaxRequestBytes < 1024) throw new ArgumentException("MaxRequestBytes must be at least 1024.");

@@ -44,6 +44,17 @@ internal sealed class PasswordHasher(int iterations)
         return ok;
     }
 
+    public Task<string> HashAsync(string digest) => HashingPool.Run(() => Hash(digest));
+
+    public Task<(bool Ok, bool NeedsUpgrade)> VerifyAsync(string digest, string stored) =>
+        HashingPool.Run(() => (Verify(digest, stored, out var up), up));
+
+    public Task WasteAsync(string digest) => HashingPool.Run(() =>
+    {
+        Waste(digest);
+        return 0;
+    });
+
     /// <summary>Spends the same work as a real check, so an unknown user answers in the same time as a wrong password.</summary>
     public void Waste(string digest) => Derive(digest, DummySalt, Iterations);
 

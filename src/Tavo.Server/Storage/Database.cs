@@ -24,13 +24,19 @@ internal abstract class Database : IAsyncDisposable
 
     public static Database Open(ServerOptions o) => o.UsesPostgres
         ? new PostgresDatabase(o.PostgresConnectionString!)
-        : new SqliteDatabase(o.ResolveSqlitePath());
+        : new SqliteDatabase(o.ResolveSqlitePath(), o.SqliteSynchronous.ToUpperInvariant());
 
     public static DbCommand Command(DbConnection c, DbTransaction? tx, string sql, params (string Name, object? Value)[] args)
     {
         var cmd = c.CreateCommand();
         cmd.Transaction = tx;
         cmd.CommandText = sql;
+        Bind(cmd, args);
+        return cmd;
+    }
+
+    private static void Bind(DbCommand cmd, (string Name, object? Value)[] args)
+    {
         foreach (var (name, value) in args)
         {
             var p = cmd.CreateParameter();
@@ -38,20 +44,82 @@ internal abstract class Database : IAsyncDisposable
             p.Value = value ?? DBNull.Value;
             cmd.Parameters.Add(p);
         }
+    }
+
+    // Prepared statements kept per long-lived connection (the SQLite writer), keyed by their text: preparing
+    // costs more than running the small statements the endpoints use.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<DbConnection, Dictionary<string, DbCommand>> Caches = new();
+
+    protected static void RegisterCache(DbConnection c) => Caches.AddOrUpdate(c, new Dictionary<string, DbCommand>(StringComparer.Ordinal));
+
+    protected static void ForgetCache(DbConnection c)
+    {
+        if (!Caches.TryGetValue(c, out var cache)) return;
+        foreach (var cmd in cache.Values) cmd.Dispose();
+        Caches.Remove(c);
+    }
+
+    /// <summary>A command for one use: from the connection's cache when it has one (then it must not be disposed).</summary>
+    private static DbCommand Lease(DbConnection c, DbTransaction? tx, string sql, (string, object?)[] args, out bool cached)
+    {
+        if (!Caches.TryGetValue(c, out var cache))
+        {
+            cached = false;
+            return Command(c, tx, sql, args);
+        }
+        cached = true;
+        if (!cache.TryGetValue(sql, out var cmd))
+        {
+            cmd = c.CreateCommand();
+            cmd.CommandText = sql;
+            cache[sql] = cmd;
+        }
+        cmd.Transaction = tx;
+        cmd.Parameters.Clear();
+        Bind(cmd, args);
         return cmd;
     }
 
     public static async Task<int> ExecAsync(DbConnection c, DbTransaction? tx, string sql, params (string, object?)[] args)
     {
-        await using var cmd = Command(c, tx, sql, args);
-        return await cmd.ExecuteNonQueryAsync();
+        var cmd = Lease(c, tx, sql, args, out var cached);
+        try
+        {
+            return await cmd.ExecuteNonQueryAsync();
+        }
+        finally
+        {
+            if (!cached) await cmd.DisposeAsync();
+        }
     }
 
     public static async Task<object?> ScalarAsync(DbConnection c, DbTransaction? tx, string sql, params (string, object?)[] args)
     {
-        await using var cmd = Command(c, tx, sql, args);
-        var v = await cmd.ExecuteScalarAsync();
-        return v is DBNull ? null : v;
+        var cmd = Lease(c, tx, sql, args, out var cached);
+        try
+        {
+            var v = await cmd.ExecuteScalarAsync();
+            return v is DBNull ? null : v;
+        }
+        finally
+        {
+            if (!cached) await cmd.DisposeAsync();
+        }
+    }
+
+    /// <summary>Runs a query and reads its rows with <paramref name="read"/>.</summary>
+    public static async Task<T> QueryAsync<T>(DbConnection c, DbTransaction? tx, string sql, Func<DbDataReader, Task<T>> read, params (string, object?)[] args)
+    {
+        var cmd = Lease(c, tx, sql, args, out var cached);
+        try
+        {
+            await using var r = await cmd.ExecuteReaderAsync();
+            return await read(r);
+        }
+        finally
+        {
+            if (!cached) await cmd.DisposeAsync();
+        }
     }
 }
 

@@ -1,36 +1,49 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
-using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Tavo.Server.Storage;
 
 /// <summary>
-/// SQLite in WAL mode with synchronous=FULL: a write is acknowledged only after its commit reached the disk.
-/// Writes go through one writer connection that commits whatever has queued up in one transaction (each write
-/// in its own savepoint), so the cost of the disk flush is shared instead of serialising every request on it.
-/// Reads use pooled connections, which WAL lets run beside the writer.
+/// SQLite in WAL mode. A write is acknowledged only after its transaction committed: with synchronous=NORMAL
+/// (the default) its WAL frames are written, which a killed process keeps; with FULL they are also flushed to the disk.
+/// Writes share one writer connection with group commit: whichever request finds the writer idle commits everything
+/// queued behind it in one transaction, so one disk flush serves many requests and no request waits on a thread hop
+/// when it is alone. Reads use pooled connections, which WAL lets run beside the writer.
 /// </summary>
 internal sealed class SqliteDatabase : Database
 {
-    private const int MaxBatch = 256;
+    private const int MaxBatch = 512;
 
     private readonly string connectionString;
-    private readonly Channel<WriteItem> queue = Channel.CreateUnbounded<WriteItem>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly ConcurrentQueue<WriteItem> queue = new();
     private readonly SqliteConnection writer;
-    private readonly Task loop;
+    private readonly object writerGate = new();
+    private int leading;
+    private static readonly TimeSpan CheckpointPeriod = TimeSpan.FromMilliseconds(500);
+    private readonly Timer checkpointer;
+    private int checkpointing;
+    private bool disposed;
 
     public override Dialect Dialect => Dialect.Sqlite;
 
-    public SqliteDatabase(string path)
+    public SqliteDatabase(string path, string synchronous = "NORMAL")
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         if (!File.Exists(path) && !OperatingSystem.IsWindows())
         {
             // The file holds password hashes: readable by its owner only (SQLite gives its -wal and -shm files the same mode).
-            using var _ = new FileStream(path, new FileStreamOptions
+            try
             {
-                Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
-            });
+                using var _ = new FileStream(path, new FileStreamOptions
+                {
+                    Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
+                });
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                // Another process made it first.
+            }
         }
         connectionString = new SqliteConnectionStringBuilder
         {
@@ -44,24 +57,90 @@ internal sealed class SqliteDatabase : Database
         writer.Open();
         using (var cmd = writer.CreateCommand())
         {
-            cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000;";
+            // Checkpoints are taken off the writer's path (see Checkpoint), so a commit never waits for one.
+            cmd.CommandText = $"PRAGMA journal_mode=WAL; PRAGMA synchronous={synchronous}; PRAGMA busy_timeout=30000; " +
+                              "PRAGMA wal_autocheckpoint=0; PRAGMA cache_size=-32768;";
             cmd.ExecuteNonQuery();
         }
-        loop = Task.Factory.StartNew(RunAsync, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
+        RegisterCache(writer);
+        checkpointer = new Timer(_ => Checkpoint(), null, CheckpointPeriod, CheckpointPeriod);
     }
+
+    // Open read connections kept with their prepared statements; WAL gives each read a consistent snapshot.
+    private const int MaxIdleReaders = 64;
+    private readonly ConcurrentBag<SqliteConnection> readers = new();
 
     public override async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work)
     {
-        await using var c = new SqliteConnection(connectionString);
-        await c.OpenAsync();
-        return await work(c);
+        if (!readers.TryTake(out var c))
+        {
+            c = new SqliteConnection(connectionString);
+            await c.OpenAsync();
+            RegisterCache(c);
+        }
+        var healthy = false;
+        try
+        {
+            var r = await work(c);
+            healthy = true;
+            return r;
+        }
+        finally
+        {
+            if (healthy && !Volatile.Read(ref disposed) && readers.Count < MaxIdleReaders) readers.Add(c);
+            else
+            {
+                ForgetCache(c);
+                await c.DisposeAsync();
+            }
+        }
     }
 
     public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
     {
+        ObjectDisposedException.ThrowIf(Volatile.Read(ref disposed), this);
         var item = new WriteItem(async (c, tx) => await work(c, tx));
-        if (!queue.Writer.TryWrite(item)) throw new ObjectDisposedException(nameof(SqliteDatabase));
+        queue.Enqueue(item);
+        // Lead if nobody does. A leader stops once its own write is done and hands what queued up since
+        // to a fresh leader, so no request's answer waits behind an endless stream of others.
+        if (Interlocked.CompareExchange(ref leading, 1, 0) == 0)
+        {
+            try
+            {
+                Drain(item);
+            }
+            finally
+            {
+                Volatile.Write(ref leading, 0);
+            }
+            if (!queue.IsEmpty) _ = Task.Run(Kick);
+        }
         return (T)(await item.Done.Task)!;
+    }
+
+    /// <summary>
+    /// Copies committed WAL frames into the database file beside the writer (PASSIVE never blocks it); a page
+    /// rewritten many times between two checkpoints is copied once.
+    /// </summary>
+    private void Checkpoint()
+    {
+        if (Volatile.Read(ref disposed) || Interlocked.Exchange(ref checkpointing, 1) == 1) return;
+        try
+        {
+            using var c = new SqliteConnection(connectionString);
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+            cmd.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // Busy or closing: the next tick tries again.
+        }
+        finally
+        {
+            Volatile.Write(ref checkpointing, 0);
+        }
     }
 
     public override Task MigrateAsync(CancellationToken ct = default) =>
@@ -71,57 +150,127 @@ internal sealed class SqliteDatabase : Database
             return 0;
         });
 
-    private async Task RunAsync()
+    private void Kick()
     {
-        var batch = new List<WriteItem>(MaxBatch);
-        var results = new List<(WriteItem Item, object? Result, Exception? Error)>(MaxBatch);
-        while (await queue.Reader.WaitToReadAsync())
+        while (!queue.IsEmpty && Interlocked.CompareExchange(ref leading, 1, 0) == 0)
         {
-            batch.Clear();
-            results.Clear();
-            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var item)) batch.Add(item);
-            if (batch.Count == 0) continue;
             try
             {
-                using var tx = writer.BeginTransaction(deferred: false);
-                foreach (var item in batch)
-                {
-                    tx.Save("w");
-                    try
-                    {
-                        var r = await item.Work(writer, tx);
-                        tx.Release("w");
-                        results.Add((item, r, null));
-                    }
-                    catch (Exception e)
-                    {
-                        tx.Rollback("w");
-                        tx.Release("w");
-                        results.Add((item, null, e));
-                    }
-                }
-                tx.Commit();
+                Drain(null);
             }
-            catch (Exception e)
+            finally
             {
-                // Nothing of this batch was stored: every caller hears so.
-                foreach (var item in batch) item.Done.TrySetException(e);
-                continue;
-            }
-            foreach (var (item, result, error) in results)
-            {
-                if (error is null) item.Done.TrySetResult(result);
-                else item.Done.TrySetException(error);
+                Volatile.Write(ref leading, 0);
             }
         }
     }
 
-    public override async ValueTask DisposeAsync()
+    /// <summary>Commits batches until <paramref name="until"/> is done, or until the queue is empty.</summary>
+    private void Drain(WriteItem? until)
     {
-        queue.Writer.TryComplete();
-        await loop;
-        writer.Dispose();
+        var batch = new List<WriteItem>(16);
+        lock (writerGate)
+        {
+            while (until is null || !until.Done.Task.IsCompleted)
+            {
+                batch.Clear();
+                while (batch.Count < MaxBatch && queue.TryDequeue(out var item)) batch.Add(item);
+                if (batch.Count == 0) return;
+                Commit(batch);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Runs the batch in one transaction. Should any write fail, the transaction is undone and each write
+    /// runs again in a transaction of its own, so one bad write never takes the others with it.
+    /// </summary>
+    private void Commit(List<WriteItem> batch)
+    {
+        var results = new object?[batch.Count];
+        var failed = false;
+        try
+        {
+            using var tx = writer.BeginTransaction(deferred: false);
+            for (var i = 0; i < batch.Count && !failed; i++)
+            {
+                try
+                {
+                    results[i] = Run(batch[i], tx);
+                }
+                catch (Exception) when (batch.Count > 1)
+                {
+                    failed = true;
+                }
+            }
+            if (failed) tx.Rollback();
+            else tx.Commit();
+        }
+        catch (Exception e)
+        {
+            // Alone in its batch: its own failure, or the commit's. Nothing of it was stored.
+            if (batch.Count == 1 && !failed)
+            {
+                batch[0].Done.TrySetException(e);
+                return;
+            }
+            foreach (var item in batch) item.Done.TrySetException(e);
+            return;
+        }
+        if (!failed)
+        {
+            for (var i = 0; i < batch.Count; i++) batch[i].Done.TrySetResult(results[i]);
+            return;
+        }
+        foreach (var item in batch)
+        {
+            try
+            {
+                using var tx = writer.BeginTransaction(deferred: false);
+                var r = Run(item, tx);
+                tx.Commit();
+                item.Done.TrySetResult(r);
+            }
+            catch (Exception e)
+            {
+                item.Done.TrySetException(e);
+            }
+        }
+    }
+
+    private object? Run(WriteItem item, SqliteTransaction tx)
+    {
+        // Microsoft.Data.Sqlite completes its async calls synchronously, so this does not block on I/O waits of its own.
+        return item.Work(writer, tx).GetAwaiter().GetResult();
+    }
+
+    public override ValueTask DisposeAsync()
+    {
+        Volatile.Write(ref disposed, true);
+        checkpointer.Dispose();
+        lock (writerGate)
+        {
+            while (queue.TryDequeue(out var item)) item.Done.TrySetException(new ObjectDisposedException(nameof(SqliteDatabase)));
+            ForgetCache(writer);
+            try
+            {
+                using var cmd = writer.CreateCommand();
+                cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+                cmd.ExecuteNonQuery();
+            }
+            catch (SqliteException)
+            {
+                // Readers still open elsewhere; the WAL stays and is replayed on the next start.
+            }
+            writer.Dispose();
+        }
+        while (readers.TryTake(out var r))
+        {
+            ForgetCache(r);
+            r.Dispose();
+        }
         SqliteConnection.ClearAllPools();
+        return ValueTask.CompletedTask;
     }
 
     private sealed class WriteItem(Func<DbConnection, DbTransaction, Task<object?>> work)

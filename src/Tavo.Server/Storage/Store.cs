@@ -18,33 +18,34 @@ internal sealed class Store(Database db)
 
     public Task<UserRow?> GetUserAsync(string id) => db.ReadAsync(c => ReadUserAsync(c, null, id, false));
 
-    private async Task<UserRow?> ReadUserAsync(DbConnection c, DbTransaction? tx, string id, bool forUpdate)
-    {
-        await using var cmd = Database.Command(c, tx, $"SELECT {UserColumns} FROM users WHERE id = @id{(forUpdate ? D.ForUpdate : "")}", ("@id", id));
-        await using var r = await cmd.ExecuteReaderAsync();
-        if (!await r.ReadAsync()) return null;
-        return new UserRow
+    private Task<UserRow?> ReadUserAsync(DbConnection c, DbTransaction? tx, string id, bool forUpdate) =>
+        Database.QueryAsync(c, tx, forUpdate ? $"SELECT {UserColumns} FROM users WHERE id = @id{D.ForUpdate}" : SelectUser, async r =>
         {
-            Id = r.GetString(0),
-            PasswordHash = r.GetString(1),
-            BirthDate = DateOnly.ParseExact(r.GetString(2), "yyyy-MM-dd", CultureInfo.InvariantCulture),
-            RegisteredAt = Convert.ToInt64(r.GetValue(3)),
-            PasswordChangedAt = Convert.ToInt64(r.GetValue(4)),
-            UserName = r.GetString(5),
-            Avatar = r.IsDBNull(6) ? AvatarDto.Default : JsonSerializer.Deserialize<AvatarDto>(r.GetString(6), Reply.Json)!,
-            AvatarCompleted = Convert.ToInt32(r.GetValue(7)) != 0,
-            UnlockedPieces = JsonSerializer.Deserialize<List<string>>(r.GetString(8))!,
-            StorySeen = Convert.ToInt32(r.GetValue(9)) != 0,
-            OverviewSeen = Convert.ToInt32(r.GetValue(10)) != 0,
-            FinalStorySeen = Convert.ToInt32(r.GetValue(11)) != 0,
-            WatchedTutorials = JsonSerializer.Deserialize<List<string>>(r.GetString(12))!,
-            Levels = JsonSerializer.Deserialize<List<LevelCompletedDto>>(r.GetString(13), Reply.Json)!,
-            Energy = Convert.ToInt32(r.GetValue(14)),
-            Points = Convert.ToInt32(r.GetValue(15)),
-            Coins = Convert.ToInt32(r.GetValue(16)),
-            TotalEarnedCoins = Convert.ToInt32(r.GetValue(17)),
-        };
-    }
+            if (!await r.ReadAsync()) return null;
+            return new UserRow
+            {
+                Id = r.GetString(0),
+                PasswordHash = r.GetString(1),
+                BirthDate = DateOnly.ParseExact(r.GetString(2), "yyyy-MM-dd", CultureInfo.InvariantCulture),
+                RegisteredAt = Convert.ToInt64(r.GetValue(3)),
+                PasswordChangedAt = Convert.ToInt64(r.GetValue(4)),
+                UserName = r.GetString(5),
+                Avatar = r.IsDBNull(6) ? AvatarDto.Default : JsonSerializer.Deserialize<AvatarDto>(r.GetString(6), Reply.Json)!,
+                AvatarCompleted = Convert.ToInt32(r.GetValue(7)) != 0,
+                UnlockedPieces = JsonSerializer.Deserialize<List<string>>(r.GetString(8))!,
+                StorySeen = Convert.ToInt32(r.GetValue(9)) != 0,
+                OverviewSeen = Convert.ToInt32(r.GetValue(10)) != 0,
+                FinalStorySeen = Convert.ToInt32(r.GetValue(11)) != 0,
+                WatchedTutorials = JsonSerializer.Deserialize<List<string>>(r.GetString(12))!,
+                Levels = JsonSerializer.Deserialize<List<LevelCompletedDto>>(r.GetString(13), Reply.Json)!,
+                Energy = Convert.ToInt32(r.GetValue(14)),
+                Points = Convert.ToInt32(r.GetValue(15)),
+                Coins = Convert.ToInt32(r.GetValue(16)),
+                TotalEarnedCoins = Convert.ToInt32(r.GetValue(17)),
+            };
+        }, ("@id", id));
+
+    private static readonly string SelectUser = $"SELECT {UserColumns} FROM users WHERE id = @id";
 
     /// <summary>Creates the player; false when the id is taken.</summary>
     public Task<bool> CreateUserAsync(string id, string passwordHash, DateOnly birthDate, string userName, int energy, long now) =>
@@ -101,18 +102,10 @@ internal sealed class Store(Database db)
     public Task<long> RecordFailureAsync(string loginId, string kind, int max, long lockMs, long now) =>
         db.WriteAsync(async (c, tx) =>
         {
-            int failures = 0;
-            long lockedUntil = 0;
-            await using (var cmd = Database.Command(c, tx, $"SELECT failures, locked_until FROM auth_failures WHERE login_id = @id AND kind = @k{D.ForUpdate}",
-                ("@id", loginId), ("@k", kind)))
-            await using (var r = await cmd.ExecuteReaderAsync())
-            {
-                if (await r.ReadAsync())
-                {
-                    failures = Convert.ToInt32(r.GetValue(0));
-                    lockedUntil = Convert.ToInt64(r.GetValue(1));
-                }
-            }
+            var (failures, lockedUntil) = await Database.QueryAsync(c, tx,
+                $"SELECT failures, locked_until FROM auth_failures WHERE login_id = @id AND kind = @k{D.ForUpdate}",
+                async r => await r.ReadAsync() ? (Convert.ToInt32(r.GetValue(0)), Convert.ToInt64(r.GetValue(1))) : (0, 0L),
+                ("@id", loginId), ("@k", kind));
             if (lockedUntil > now) return lockedUntil;
             if (lockedUntil != 0) failures = 0; // an expired lock-out starts a new count
             failures++;
@@ -154,7 +147,38 @@ internal sealed class Store(Database db)
     /// Saves the progress record. Results only improve, so what the database already holds is merged in:
     /// a save that arrives late cannot take back a level recorded by one that arrived first.
     /// </summary>
-    public Task<bool> SaveGameDataAsync(string id, UserGameDataDto incoming, long now) =>
+    private static string SaveLevels(string points) =>
+        "UPDATE users SET levels = @l, energy = @e, coins = @c, " +
+        "total_earned_coins = CASE WHEN total_earned_coins > @tc THEN total_earned_coins ELSE @tc END, " +
+        $"points_at = CASE WHEN points = {points} THEN points_at ELSE @t END, points = {points} WHERE id = @id AND levels = @old";
+
+    private static readonly string SaveLevelsSql = SaveLevels("@p");
+    private static readonly string SaveLevelsKeepPointsSql = SaveLevels("(CASE WHEN points > @p THEN points ELSE @p END)");
+
+    public async Task<bool> SaveGameDataAsync(string id, UserGameDataDto incoming, long now)
+    {
+        // The merge runs outside the writer on what was read, and the update only lands if the stored levels are
+        // still what was read; a concurrent save in between makes it read and merge again.
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            var stored = await db.ReadAsync(c => Database.QueryAsync(c, null, "SELECT levels FROM users WHERE id = @id",
+                async r => await r.ReadAsync() ? r.GetString(0) : null, ("@id", id)));
+            if (stored is null) return false;
+            var merged = MergeLevels(JsonSerializer.Deserialize<List<LevelCompletedDto>>(stored, Reply.Json)!, incoming.LevelsCompleted, out var lostNothing);
+            var sql = lostNothing ? SaveLevelsSql : SaveLevelsKeepPointsSql;
+            (string, object?)[] args =
+            [
+                ("@l", JsonSerializer.Serialize(merged, Reply.Json)), ("@e", incoming.Energy), ("@c", incoming.Coins), ("@tc", incoming.TotalEarnedCoins),
+                ("@p", incoming.Points), ("@t", now), ("@id", id), ("@old", stored),
+            ];
+            var n = await db.WriteAsync((c, tx) => Database.ExecAsync(c, tx, sql, args));
+            if (n == 1) return true;
+        }
+        return await SaveGameDataLockedAsync(id, incoming, now);
+    }
+
+    /// <summary>The same merge with the row locked, for a record that keeps changing under the optimistic path.</summary>
+    private Task<bool> SaveGameDataLockedAsync(string id, UserGameDataDto incoming, long now) =>
         db.WriteAsync(async (c, tx) =>
         {
             var user = await ReadUserAsync(c, tx, id, true);
