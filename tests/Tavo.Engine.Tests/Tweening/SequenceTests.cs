@@ -46,6 +46,17 @@ public class SequenceTests : EngineTestBase
     }
 
     [Fact]
+    public void A_callback_fires_once_when_a_step_ends_exactly_on_it()
+    {
+        int calls = 0;
+        Tween.Sequence().AppendInterval(0.5f).AppendCallback(() => calls++).AppendInterval(0.5f);
+        Run(0.5f);
+        Assert.Equal(1, calls);
+        Run(1);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void A_later_tween_starts_from_the_value_the_earlier_one_left()
     {
         // The swap animation's shape: grow, then shrink back, on one scale.

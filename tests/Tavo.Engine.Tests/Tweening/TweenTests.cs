@@ -62,6 +62,12 @@ public class TweenTests : EngineTestBase
         Run(0.75f);
         Assert.True(started);
         Assert.Equal(6f, value, 3);
+
+        // A step that crosses the end of the delay plays the part beyond it.
+        float late = 0;
+        Tween.To(() => late, v => late = v, 10f, 1f).SetEase(Ease.Linear).SetDelay(0.3f);
+        Run(0.5f);
+        Assert.Equal(2f, late, 3);
     }
 
     [Fact]
