@@ -93,8 +93,10 @@ public sealed class Sequence : Tween
 
     bool CanChange()
     {
-        if (!HasStarted && !IsKilled) return true;
-        Log.Warning("A sequence cannot change once it has started");
+        if (!HasStarted && !IsKilled && Parent is null) return true;
+        Log.Warning(Parent is null
+            ? "A sequence cannot change once it has started"
+            : "A sequence cannot change once it is inside another sequence");
         return false;
     }
 

@@ -89,18 +89,18 @@ public static class TweenShortcuts
         Tween.Shake(() => t.LocalPosition, v => t.LocalPosition = v, duration, strength, vibrato, randomness, fadeOut).SetSnapping(snapping).SetTarget(t);
 
     /// <param name="strength">Largest change of the x and y scale.</param>
-    public static Tween DOShakeScale(this Transform t, float duration, float strength = 1, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
-        t.DOShakeScale(duration, new Vector3(strength, strength, 0), vibrato, randomness, fadeOut);
+    public static Tween DOShakeScale(this Transform t, float duration, float strength = 1, int vibrato = 10, float randomness = 90, bool snapping = false, bool fadeOut = true) =>
+        t.DOShakeScale(duration, new Vector3(strength, strength, 0), vibrato, randomness, snapping, fadeOut);
 
-    public static Tween DOShakeScale(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
-        Tween.Shake(() => t.LocalScale, v => t.LocalScale = v, duration, strength, vibrato, randomness, fadeOut).SetTarget(t);
+    public static Tween DOShakeScale(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool snapping = false, bool fadeOut = true) =>
+        Tween.Shake(() => t.LocalScale, v => t.LocalScale = v, duration, strength, vibrato, randomness, fadeOut).SetSnapping(snapping).SetTarget(t);
 
     /// <param name="strength">Largest turn about z, in degrees.</param>
-    public static Tween DOShakeRotation(this Transform t, float duration, float strength = 90, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
-        t.DOShakeRotation(duration, new Vector3(0, 0, strength), vibrato, randomness, fadeOut);
+    public static Tween DOShakeRotation(this Transform t, float duration, float strength = 90, int vibrato = 10, float randomness = 90, bool snapping = false, bool fadeOut = true) =>
+        t.DOShakeRotation(duration, new Vector3(0, 0, strength), vibrato, randomness, snapping, fadeOut);
 
-    public static Tween DOShakeRotation(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
-        Tween.Shake(() => t.LocalEulerAngles, v => t.LocalEulerAngles = v, duration, strength, vibrato, randomness, fadeOut).SetTarget(t);
+    public static Tween DOShakeRotation(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool snapping = false, bool fadeOut = true) =>
+        Tween.Shake(() => t.LocalEulerAngles, v => t.LocalEulerAngles = v, duration, strength, vibrato, randomness, fadeOut).SetSnapping(snapping).SetTarget(t);
 
     // ---- rect transforms ---------------------------------------------------------------------
 

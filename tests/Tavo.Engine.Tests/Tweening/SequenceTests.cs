@@ -170,10 +170,12 @@ public class SequenceTests : EngineTestBase
     {
         var inner = Tween.Sequence().AppendInterval(0.5f).Append(Line(() => b, v => b = v, 10, 1));
         Tween.Sequence().Append(Line(() => a, v => a = v, 10, 1)).Append(inner).AppendCallback(() => trace.Add("end"));
+        inner.AppendInterval(5); // refused: the outer timeline is already laid out
         Run(2);
         Assert.Equal((10f, 5f), (a, b));
         Run(0.5f);
         Assert.Equal(10f, b);
         Assert.Equal(new[] { "end" }, trace);
+        Assert.Equal(1, Log.Count(LogLevel.Warning, "inside another sequence"));
     }
 }
