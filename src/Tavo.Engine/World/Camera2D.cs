@@ -2,17 +2,34 @@ namespace Tavo.Engine.World;
 
 /// <summary>
 /// An orthographic camera for the 2D world: <see cref="OrthographicSize"/> is half the visible height in world
-/// units, centred on the camera's position.
+/// units, centred on the camera's position. The first enabled camera is <see cref="Main"/>; when it goes away the
+/// next enabled one takes over.
 /// </summary>
 public partial class Camera2D : Behaviour
 {
+    static readonly List<Camera2D> cameras = new(2);
+
     public static Camera2D? Main { get; private set; }
 
     public float OrthographicSize { get; set; } = 5;
     public Color BackgroundColor { get; set; } = Color.FromBytes(0xF4, 0xF1, 0xEA);
 
+    /// <summary>Fill the screen with <see cref="BackgroundColor"/> before the world is drawn.</summary>
+    public bool ClearBackground { get; set; } = true;
+
     /// <summary>Screen pixels per world unit.</summary>
     public float PixelsPerUnit => Screen.Height / (2 * OrthographicSize);
+
+    /// <summary>From world space (y up) to screen pixels (y down).</summary>
+    public Matrix3x2 WorldToScreenMatrix
+    {
+        get
+        {
+            var c = Transform.Position.XY();
+            float k = PixelsPerUnit;
+            return new Matrix3x2(k, 0, 0, -k, Screen.Width * 0.5f - c.X * k, Screen.Height * 0.5f + c.Y * k);
+        }
+    }
 
     public Vector2 WorldToScreen(Vector2 world)
     {
@@ -39,12 +56,21 @@ public partial class Camera2D : Behaviour
         }
     }
 
-    protected override void OnEnable() => Main ??= this;
+    protected override void OnEnable()
+    {
+        if (!cameras.Contains(this)) cameras.Add(this);
+        Main ??= this;
+    }
 
     protected override void OnDisable()
     {
-        if (Main == this) Main = null;
+        cameras.Remove(this);
+        if (Main == this) Main = cameras.Count > 0 ? cameras[0] : null;
     }
 
-    internal static void ResetStatics() => Main = null;
+    internal static void ResetStatics()
+    {
+        Main = null;
+        cameras.Clear();
+    }
 }
