@@ -51,6 +51,29 @@ public sealed class BadInputTests(SharedServers servers) : IClassFixture<SharedS
 
     public static TheoryData<string> AllBackends() => Backends.Data();
 
+    public static IEnumerable<object[]> BadText() => Backends.Cross(new[]
+    {
+        new object[] { "\\ud800" }, new object[] { "a\\udc00b" }, new object[] { "\\u0000" }, new object[] { "line\\nbreak" }, new object[] { "\\u001b[31m" },
+    });
+
+    [Theory]
+    [MemberData(nameof(BadText))]
+    public async Task Text_that_is_not_clean_unicode_is_refused(string backend, string escaped)
+    {
+        var s = await servers.GetAsync(backend);
+        var p = await s.NewPlayerAsync();
+        (await s.PatchAsync("profile", $$"""{"userId":"{{p.Id}}","userName":"{{escaped}}"}""", p.Token)).AssertError(400, "InvalidField");
+        (await s.PatchAsync("avatar/unlocks", $$"""{"userId":"{{p.Id}}","unlockedAvatarPieces":["{{escaped}}"]}""", p.Token)).AssertError(400, "InvalidField");
+        if (escaped.Contains("ud"))
+        {
+            (await s.PostAsync("log/game/dialogo", $$"""{"Id":"{{escaped}}","UserId":"{{p.Id}}"}""", p.Token)).AssertError(400, "InvalidField");
+            (await s.PostAsync("log/game/dialogo", $$"""{"A":[{"{{escaped}}":1}]}""", p.Token)).AssertError(400, "InvalidField");
+        }
+        // Many valid pairs are fine, and checked in one pass.
+        var emoji = string.Concat(Enumerable.Repeat("\\ud83c\\udfae", 30));
+        (await s.PatchAsync("profile", $$"""{"userId":"{{p.Id}}","userName":"{{emoji}}"}""", p.Token)).AssertOk();
+    }
+
     /// <summary>Each field of each body given a value of the wrong kind, or out of range.</summary>
     public static IEnumerable<object[]> WrongTypes()
     {

@@ -36,7 +36,7 @@ internal sealed class LogEndpoints(Api api)
     {
         if (!root.TryGetProperty(member, out var v) || v.ValueKind == JsonValueKind.Null) return;
         if (v.ValueKind != JsonValueKind.String) throw ApiException.Invalid(member, "must be a string");
-        var s = v.GetString()!;
+        var s = Body.StringValue(v, member);
         if (s.Trim().Length > 0) Api.RequireSelf(p, s, member);
     }
 
@@ -49,6 +49,7 @@ internal sealed class LogEndpoints(Api api)
         string text;
         using (var body = await Body.ReadObjectAsync(ctx, api.Options.MaxRequestBytes))
         {
+            Body.CheckText(body.Root, "");
             CheckNamedUser(p, body.Root, "UserId");
             text = body.Text;
         }
@@ -70,6 +71,7 @@ internal sealed class LogEndpoints(Api api)
         string text;
         using (var body = await Body.ReadObjectAsync(ctx, api.Options.MaxRequestBytes))
         {
+            Body.CheckText(body.Root, "");
             CheckNamedUser(p, body.Root, "userEmail");
             text = body.Text;
         }
@@ -84,6 +86,7 @@ internal sealed class LogEndpoints(Api api)
         string text;
         using (var body = await Body.ReadObjectAsync(ctx, 16 * 1024))
         {
+            Body.CheckText(body.Root, "");
             foreach (var m in body.Root.EnumerateObject())
                 if (m.Value.ValueKind is not (JsonValueKind.String or JsonValueKind.Null))
                     throw ApiException.Invalid(m.Name, "must be a string");

@@ -112,7 +112,7 @@ internal sealed class Body : IDisposable
             throw ApiException.Missing(path);
         }
         if (v.ValueKind != JsonValueKind.String) throw ApiException.Invalid(path, "must be a string");
-        var s = v.GetString()!;
+        var s = StringValue(v, path);
         if (s.Length > maxLength) throw ApiException.Invalid(path, $"must be at most {maxLength} characters");
         if (!allowEmpty && s.Length == 0) throw ApiException.Invalid(path, "must not be empty");
         if (HasControl(s)) throw ApiException.Invalid(path, "must not contain control characters");
@@ -123,7 +123,7 @@ internal sealed class Body : IDisposable
     {
         if (!obj.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return null;
         if (v.ValueKind != JsonValueKind.String) throw ApiException.Invalid(path, "must be a string or null");
-        var s = v.GetString()!;
+        var s = StringValue(v, path);
         if (s.Length > maxLength) throw ApiException.Invalid(path, $"must be at most {maxLength} characters");
         if (HasControl(s)) throw ApiException.Invalid(path, "must not contain control characters");
         return s;
@@ -169,7 +169,7 @@ internal sealed class Body : IDisposable
         {
             var p = $"{path}[{i++}]";
             if (e.ValueKind != JsonValueKind.String) throw ApiException.Invalid(p, "must be a string");
-            var s = e.GetString()!;
+            var s = StringValue(e, p);
             if (s.Length == 0) throw ApiException.Invalid(p, "must not be empty");
             if (s.Length > maxLength) throw ApiException.Invalid(p, $"must be at most {maxLength} characters");
             if (HasControl(s)) throw ApiException.Invalid(p, "must not contain control characters");
@@ -178,25 +178,64 @@ internal sealed class Body : IDisposable
         return list;
     }
 
-    public static bool HasControl(string s)
+    /// <summary>A string value; escapes that name half a character (a lone surrogate) are no text at all.</summary>
+    public static string StringValue(JsonElement v, string path)
     {
-        foreach (var c in s)
-            if (char.IsControl(c) || char.IsSurrogate(c) && !IsPaired(s)) return true;
-        return false;
+        try
+        {
+            return v.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw ApiException.Invalid(path, "must be valid Unicode text");
+        }
     }
 
-    private static bool IsPaired(string s)
+    /// <summary>Checks that every name and string in a free-form record is valid text, so it can be stored and exported as JSON.</summary>
+    public static void CheckText(JsonElement e, string path)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                StringValue(e, path);
+                break;
+            case JsonValueKind.Object:
+                foreach (var m in e.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = m.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        throw ApiException.Invalid(path, "has a member name that is not valid Unicode text");
+                    }
+                    CheckText(m.Value, path.Length == 0 ? name : path + "." + name);
+                }
+                break;
+            case JsonValueKind.Array:
+                var i = 0;
+                foreach (var x in e.EnumerateArray()) CheckText(x, $"{path}[{i++}]");
+                break;
+        }
+    }
+
+    /// <summary>Control characters and unpaired surrogates (text that is not valid Unicode) are refused.</summary>
+    public static bool HasControl(string s)
     {
         for (var i = 0; i < s.Length; i++)
         {
-            if (char.IsHighSurrogate(s[i]))
+            var c = s[i];
+            if (char.IsControl(c)) return true;
+            if (char.IsHighSurrogate(c))
             {
-                if (i + 1 >= s.Length || !char.IsLowSurrogate(s[i + 1])) return false;
+                if (i + 1 >= s.Length || !char.IsLowSurrogate(s[i + 1])) return true;
                 i++;
             }
-            else if (char.IsLowSurrogate(s[i])) return false;
+            else if (char.IsLowSurrogate(c)) return true;
         }
-        return true;
+        return false;
     }
 
     public static string Invariant(long v) => v.ToString(CultureInfo.InvariantCulture);
