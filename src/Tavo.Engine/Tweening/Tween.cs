@@ -186,7 +186,7 @@ public abstract class Tween
             Begin();
             if (killed) return;
         }
-        while (loops > 0 && completedLoops < loops - 1)
+        while (duration > 0 && loops > 0 && completedLoops < loops - 1)
         {
             ApplyAt(completedLoops, duration);
             completedLoops++;
@@ -263,7 +263,8 @@ public abstract class Tween
         loopTime += dt;
         while (duration <= 0 || loopTime + TimeEpsilon >= duration)
         {
-            bool lastLoop = loops < 0 ? duration <= 0 : completedLoops >= loops - 1;
+            // Zero-length loops all end at once.
+            bool lastLoop = duration <= 0 || (loops > 0 && completedLoops >= loops - 1);
             if (lastLoop)
             {
                 Finish();

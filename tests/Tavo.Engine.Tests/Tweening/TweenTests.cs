@@ -242,6 +242,13 @@ public class TweenTests : EngineTestBase
         Assert.Equal(3f, other);
         Assert.False(endless.IsActive);
         Assert.Equal(2, completes);
+
+        var many = Tween.To(() => other, v => other = v, 4f, 0).SetLoops(int.MaxValue);
+        TweenSystem.Step(0.016f, 0.016f);
+        Assert.Equal(4f, other);
+        Assert.False(many.IsActive);
+        Tween.To(() => other, v => other = v, 5f, 0).SetLoops(int.MaxValue).Complete();
+        Assert.Equal(5f, other);
     }
 
     [Fact]
