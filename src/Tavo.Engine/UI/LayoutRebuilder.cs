@@ -15,6 +15,9 @@ public static class LayoutRebuilder
     static readonly List<RectTransform> childScratch = new();
     static int stamp;
 
+    /// <summary>Branches rebuilt since the engine started (tests read it to see that steady frames do no layout).</summary>
+    internal static int RebuildCount { get; private set; }
+
     internal static void Register(Behaviour controller)
     {
         if (!controllers.Contains(controller)) controllers.Add(controller);
@@ -29,6 +32,7 @@ public static class LayoutRebuilder
         marked.Clear();
         childScratch.Clear();
         stamp = 0;
+        RebuildCount = 0;
     }
 
     /// <summary>Lays out <paramref name="rect"/> and everything below it now (for code that reads sizes right after changing content).</summary>
@@ -128,6 +132,7 @@ public static class LayoutRebuilder
 
     internal static void Rebuild(RectTransform root)
     {
+        RebuildCount++;
         bool needed = HasGroupedParent(root);
         Calc(root, 0, needed);
         Set(root, 0);

@@ -96,16 +96,9 @@ internal static class RichText
             if (!tag.Matched) continue;
             if (tag.Start > pos) sb.Append(source, pos, tag.Start - pos);
             pos = tag.End;
-            var next = current;
-            if (!tag.Closing)
-            {
-                stack.Add(t);
-            }
-            else
-            {
-                stack.RemoveAt(stack.Count - 1);
-            }
-            next = Style(tags, stack, links);
+            if (!tag.Closing) stack.Add(t);
+            else stack.RemoveAt(stack.Count - 1);
+            var next = Style(tags, stack, links);
             Flush(runs, ref current, sb.Length);
             current = next;
             current.Start = sb.Length;
@@ -140,7 +133,19 @@ internal static class RichText
     static void Flush(List<TextRun> runs, ref TextRun run, int end)
     {
         run.End = end;
-        if (run.End > run.Start) runs.Add(run);
+        if (run.End <= run.Start) return;
+        if (runs.Count > 0)
+        {
+            var last = runs[^1];
+            if (last.End == run.Start && last.Bold == run.Bold && last.HasColor == run.HasColor && last.Color == run.Color
+                && last.Size == run.Size && last.Link == run.Link)
+            {
+                last.End = run.End;
+                runs[^1] = last;
+                return;
+            }
+        }
+        runs.Add(run);
     }
 
     static bool TryReadTag(ReadOnlySpan<char> body, out Tag tag)

@@ -277,8 +277,12 @@ public sealed class Text : Graphic
         Layout(m, size);
     }
 
+    /// <summary>Times the lines were laid out (tests check that steady frames reuse them).</summary>
+    internal int LayoutPasses { get; private set; }
+
     void Layout(IFontMetrics m, Vector2 box)
     {
+        LayoutPasses++;
         float maxWidth = wordWrap ? MathF.Max(0, box.X) : float.PositiveInfinity;
         float size = fontSize;
         if (bestFit && maxFontSize > 0)
@@ -446,7 +450,7 @@ public sealed class Text : Graphic
             prefWidthVersion = settingsVersion; prefWidthMetrics = m;
             if (display.Length == 0) return prefWidth = 0;
             BuildLines(m, fontSize, float.PositiveInfinity, ref scratch, out _, out float w);
-            return prefWidth = MathF.Ceiling(w * 100) / 100;
+            return prefWidth = w;
         }
     }
 
