@@ -91,6 +91,29 @@ public sealed class ContractTests(SharedServers servers) : IClassFixture<SharedS
 
     [Theory]
     [MemberData(nameof(AllBackends))]
+    public async Task A_run_record_for_no_known_minigame_is_404_and_not_stored(string backend)
+    {
+        var s = await servers.GetAsync(backend);
+        var p = await s.NewPlayerAsync();
+        foreach (var path in new[] { "log/game/chess", "log/game/Identifique", "log/game/identifique.json" })
+            (await s.PostAsync(path, EndpointCases.RunRecord("x").Replace("{me}", p.Id), p.Token)).AssertError(404, "UnknownMinigame");
+        (await s.PostAsync("log/game/identifique", "{}", "")).AssertError(401, "MissingToken");
+    }
+
+    [PgFact]
+    public async Task A_lost_database_is_503_storage_unavailable_never_504()
+    {
+        var db = await TestServer.CreatePgDatabaseAsync();
+        await using var s = await TestServer.StartAsync(Backends.Postgres, sharedPgDatabase: db);
+        var p = await s.NewPlayerAsync();
+        await TestServer.DropPgDatabaseAsync(db);
+        foreach (var c in EndpointCases.Authenticated.Take(4))
+            (await s.SendAsync(c.HttpMethod, c.PathFor(p), c.BodyFor(p), p.Token)).AssertError(503, "StorageUnavailable");
+        (await s.SignInRawAsync(p.Id)).AssertError(503, "StorageUnavailable");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBackends))]
     public async Task Every_stage_serves_the_endpoints_and_others_are_not_found(string backend)
     {
         var s = await servers.GetAsync(backend);
