@@ -290,6 +290,30 @@ public sealed class AccountTests(SharedServers servers) : IClassFixture<SharedSe
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Behind_a_trusted_balancer_the_address_budget_follows_the_forwarded_address(bool trusted)
+    {
+        await using var s = await TestServer.StartAsync(Backends.Sqlite, o => { o.SignInPerAddressLimit = 2; o.TrustForwardedFor = trusted; });
+        async Task<string?> From(string address)
+        {
+            using var req = new HttpRequestMessage(HttpMethod.Post, "auth")
+            {
+                Content = new StringContent($$"""{"userId":"{{TestServer.NewEmail()}}","password":"{{Good}}"}"""),
+            };
+            req.Headers.TryAddWithoutValidation("X-Forwarded-For", address);
+            return (await ApiReply.ReadAsync(await s.Http.SendAsync(req))).Name;
+        }
+        var names = new List<string?>();
+        foreach (var a in new[] { "10.0.0.1", "10.0.0.1", "10.0.0.2", "10.0.0.2", "10.0.0.1" })
+            names.Add(await From(a));
+        var expected = trusted
+            ? new[] { "InvalidPassword", "InvalidPassword", "InvalidPassword", "InvalidPassword", "TooManyRequests" }
+            : ["InvalidPassword", "InvalidPassword", "TooManyRequests", "TooManyRequests", "TooManyRequests"]; // all from 127.0.0.1
+        Assert.Equal(expected, names);
+    }
+
+    [Theory]
     [MemberData(nameof(AllBackends))]
     public async Task Raising_the_iteration_setting_upgrades_stored_hashes_at_sign_in(string backend)
     {

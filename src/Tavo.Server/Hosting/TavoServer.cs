@@ -60,7 +60,9 @@ public static class TavoServer
         if (options.TrustForwardedFor)
         {
             var fwd = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+            // The setting says the balancer in front is trusted, wherever it sits.
             fwd.KnownProxies.Clear();
+            fwd.KnownIPNetworks.Clear();
             app.UseForwardedHeaders(fwd);
         }
 
