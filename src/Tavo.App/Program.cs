@@ -1,0 +1,96 @@
+using System.Globalization;
+using Tavo.Engine;
+using Tavo.Engine.Desktop;
+using Tavo.Engine.Showcase;
+
+namespace Tavo.App;
+
+/// <summary>The composition root: reads the command line, then opens the window on the first scene.</summary>
+public static class Program
+{
+    const string Usage = """
+        usage: Tavo [--showcase] [--screenshot PATH [--frames N]] [--font PATH] [--size WxH] [--fullscreen]
+          --showcase         open the engine's showcase scene
+          --screenshot PATH  write a PNG of frame N (default 90) and exit
+          --font PATH        a .ttf file to use instead of the system font
+          --size WxH         window size (default 1280x720)
+        """;
+
+    public static int Main(string[] args)
+    {
+        AppOptions options;
+        try { options = AppOptions.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+
+        Log.OpenFile(Path.Combine(DataPaths.UserData, "logs", "tavo.log"));
+        var desktop = new DesktopOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            FullScreen = options.FullScreen,
+            FontPath = options.Font,
+            ScreenshotPath = options.Screenshot,
+            ScreenshotFrames = options.Frames,
+            Startup = _ =>
+            {
+                ShowcaseScene.Register();
+                SceneManager.LoadScene(ShowcaseScene.Name);
+            },
+        };
+        using var platform = new DesktopPlatform(desktop);
+        platform.Run();
+        Log.CloseFile();
+        return 0;
+    }
+}
+
+public sealed record AppOptions
+{
+    public bool Help { get; init; }
+    public bool Showcase { get; init; }
+    public string? Screenshot { get; init; }
+    public int Frames { get; init; } = 90;
+    public string? Font { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool FullScreen { get; init; }
+
+    public static AppOptions Parse(string[] args)
+    {
+        var o = new AppOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            o = args[i] switch
+            {
+                "-h" or "--help" => o with { Help = true },
+                "--showcase" => o with { Showcase = true },
+                "--screenshot" => o with { Screenshot = Next() },
+                "--frames" => o with { Frames = int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0 ? f : throw new ArgumentException("--frames takes a positive whole number") },
+                "--font" => o with { Font = Next() },
+                "--fullscreen" => o with { FullScreen = true },
+                "--size" => ParseSize(o, Next()),
+                _ => throw new ArgumentException($"Unknown option: {args[i]}"),
+            };
+        }
+        return o;
+    }
+
+    static AppOptions ParseSize(AppOptions o, string s)
+    {
+        var parts = s.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= 320 && h >= 180)
+            return o with { Width = w, Height = h };
+        throw new ArgumentException("--size takes WIDTHxHEIGHT, at least 320x180");
+    }
+}
