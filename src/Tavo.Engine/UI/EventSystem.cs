@@ -195,10 +195,9 @@ public static partial class EventSystem
             return;
         }
 
-        var pressed = FindHandler<IPointerDownHandler>(over);
-        if (pressed is not null) Execute(pressed, Reset(e), DownFn);
+        var down = FindHandler<IPointerDownHandler>(over);
         var click = FindHandler<IPointerClickHandler>(over);
-        pressed ??= click;
+        var pressed = down ?? click;
 
         float now = Time.UnscaledElapsed;
         if (pressed is not null && ReferenceEquals(pressed, lastPressed) && now - e.ClickTime < MultiClickTime) e.ClickCount++;
@@ -206,6 +205,7 @@ public static partial class EventSystem
         e.ClickTime = now;
         lastPressed = pressed;
 
+        if (down is not null) Execute(down, Reset(e), DownFn);
         e.PointerPress = pressed;
         pointerClick = click;
         e.PointerDrag = FindHandler<IDragHandler>(over);
