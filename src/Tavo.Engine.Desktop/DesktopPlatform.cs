@@ -199,9 +199,6 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
             var frame = EngineHost.Frame;
             GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
             GraphicsDevice.Clear(new XColor(0x1F, 0x2A, 0x44));
-            GraphicsDevice.Viewport = new Viewport(owner.viewport);
-            var bg = frame.Background;
-            GraphicsDevice.Clear(new XColor(bg.R, bg.G, bg.B, 1f));
             owner.renderer!.Render(frame, owner.viewport);
             owner.FramesDrawn++;
             owner.AfterDraw(GraphicsDevice);

@@ -57,6 +57,16 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         batchClip = viewport;
         device.ScissorRectangle = viewport;
 
+        // The picture's own background; the letterbox bars around it keep the back buffer's clear colour.
+        SetTexture(textures.White);
+        var bg = new XColor(frame.Background.R, frame.Background.G, frame.Background.B, 1f);
+        Add(new VertexPositionColorTexture(new XVector3(0, 0, 0), bg, XVector2.Zero));
+        Add(new VertexPositionColorTexture(new XVector3(viewport.Width, 0, 0), bg, XVector2.Zero));
+        Add(new VertexPositionColorTexture(new XVector3(0, viewport.Height, 0), bg, XVector2.Zero));
+        Add(new VertexPositionColorTexture(new XVector3(viewport.Width, 0, 0), bg, XVector2.Zero));
+        Add(new VertexPositionColorTexture(new XVector3(viewport.Width, viewport.Height, 0), bg, XVector2.Zero));
+        Add(new VertexPositionColorTexture(new XVector3(0, viewport.Height, 0), bg, XVector2.Zero));
+
         var vertices = frame.Vertices;
         foreach (ref readonly var cmd in frame.Commands)
         {
