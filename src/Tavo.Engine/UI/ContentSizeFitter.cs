@@ -5,10 +5,12 @@ public sealed class ContentSizeFitter : Behaviour
 {
     public enum FitMode { Unconstrained, MinSize, PreferredSize }
 
-    public FitMode HorizontalFit { get; set; }
-    public FitMode VerticalFit { get; set; }
+    FitMode horizontalFit, verticalFit;
 
-    internal int SettingsHash() => HashCode.Combine(HorizontalFit, VerticalFit);
+    public FitMode HorizontalFit { get => horizontalFit; set { if (horizontalFit != value) { horizontalFit = value; SettingsVersion++; } } }
+    public FitMode VerticalFit { get => verticalFit; set { if (verticalFit != value) { verticalFit = value; SettingsVersion++; } } }
+
+    internal int SettingsVersion { get; private set; } = LayoutRebuilder.NewVersionBase();
 
     internal override void EngineAwake()
     {

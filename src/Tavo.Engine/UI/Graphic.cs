@@ -36,7 +36,7 @@ public abstract partial class Graphic : Behaviour
 {
     Color color = Color.White;
     bool grey;
-    int layoutVersion;
+    int layoutVersion = LayoutRebuilder.NewVersionBase();
 
     public Color Color { get => color; set => color = value; }
 

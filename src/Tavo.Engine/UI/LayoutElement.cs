@@ -6,15 +6,21 @@ namespace Tavo.Engine.UI;
 /// </summary>
 public sealed class LayoutElement : Behaviour
 {
-    public bool IgnoreLayout { get; set; }
-    public float MinWidth { get; set; } = -1;
-    public float MinHeight { get; set; } = -1;
-    public float PreferredWidth { get; set; } = -1;
-    public float PreferredHeight { get; set; } = -1;
-    public float FlexibleWidth { get; set; } = -1;
-    public float FlexibleHeight { get; set; } = -1;
+    bool ignoreLayout;
+    float minWidth = -1, minHeight = -1, preferredWidth = -1, preferredHeight = -1, flexibleWidth = -1, flexibleHeight = -1;
 
-    internal int SettingsHash() => HashCode.Combine(IgnoreLayout, MinWidth, MinHeight, PreferredWidth, PreferredHeight, FlexibleWidth, FlexibleHeight);
+    /// <summary>Changes whenever a setting does, so layout can tell without comparing values.</summary>
+    internal int SettingsVersion { get; private set; } = LayoutRebuilder.NewVersionBase();
+
+    void Set(ref float field, float value) { if (field != value) { field = value; SettingsVersion++; } }
+
+    public bool IgnoreLayout { get => ignoreLayout; set { if (ignoreLayout != value) { ignoreLayout = value; SettingsVersion++; } } }
+    public float MinWidth { get => minWidth; set => Set(ref minWidth, value); }
+    public float MinHeight { get => minHeight; set => Set(ref minHeight, value); }
+    public float PreferredWidth { get => preferredWidth; set => Set(ref preferredWidth, value); }
+    public float PreferredHeight { get => preferredHeight; set => Set(ref preferredHeight, value); }
+    public float FlexibleWidth { get => flexibleWidth; set => Set(ref flexibleWidth, value); }
+    public float FlexibleHeight { get => flexibleHeight; set => Set(ref flexibleHeight, value); }
 
     internal float Min(int axis) => axis == 0 ? MinWidth : MinHeight;
     internal float Preferred(int axis) => axis == 0 ? PreferredWidth : PreferredHeight;

@@ -17,8 +17,18 @@ public abstract class LayoutGroup : Behaviour
     RectOffset padding;
     TextAnchor childAlignment;
 
-    public RectOffset Padding { get => padding; set => padding = value; }
-    public TextAnchor ChildAlignment { get => childAlignment; set => childAlignment = value; }
+    public RectOffset Padding { get => padding; set => Set(ref padding, value); }
+    public TextAnchor ChildAlignment { get => childAlignment; set => Set(ref childAlignment, value); }
+
+    /// <summary>Changes whenever a setting does, so layout can tell without comparing values.</summary>
+    internal int SettingsVersion { get; private set; } = LayoutRebuilder.NewVersionBase();
+
+    private protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        SettingsVersion++;
+    }
 
     internal override void EngineAwake()
     {
@@ -44,8 +54,6 @@ public abstract class LayoutGroup : Behaviour
         LayoutRebuilder.Unregister(this);
         base.EngineDestroy();
     }
-
-    internal virtual int SettingsHash() => HashCode.Combine(padding, childAlignment);
 
     /// <summary>Minimum, preferred and flexible size of the group along an axis, from its children's.</summary>
     internal abstract void CalcAlongAxis(RectTransform node, List<RectTransform> children, int axis, out float min, out float preferred, out float flexible);
@@ -79,18 +87,18 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     private protected HorizontalOrVerticalLayoutGroup(bool vertical) => this.vertical = vertical;
 
-    public float Spacing { get; set; }
-    /// <summary>Children get their preferred (and flexible) widths; off, they keep their own.</summary>
-    public bool ChildControlWidth { get; set; } = true;
-    public bool ChildControlHeight { get; set; } = true;
-    /// <summary>Children share the spare width as if each were flexible.</summary>
-    public bool ChildForceExpandWidth { get; set; } = true;
-    public bool ChildForceExpandHeight { get; set; } = true;
-    /// <summary>Lays the children out last to first.</summary>
-    public bool ReverseArrangement { get; set; }
+    float spacing;
+    bool controlWidth = true, controlHeight = true, expandWidth = true, expandHeight = true, reverse;
 
-    internal override int SettingsHash() => HashCode.Combine(base.SettingsHash(), Spacing, ChildControlWidth, ChildControlHeight,
-        ChildForceExpandWidth, ChildForceExpandHeight, ReverseArrangement);
+    public float Spacing { get => spacing; set => Set(ref spacing, value); }
+    /// <summary>Children get their preferred (and flexible) widths; off, they keep their own.</summary>
+    public bool ChildControlWidth { get => controlWidth; set => Set(ref controlWidth, value); }
+    public bool ChildControlHeight { get => controlHeight; set => Set(ref controlHeight, value); }
+    /// <summary>Children share the spare width as if each were flexible.</summary>
+    public bool ChildForceExpandWidth { get => expandWidth; set => Set(ref expandWidth, value); }
+    public bool ChildForceExpandHeight { get => expandHeight; set => Set(ref expandHeight, value); }
+    /// <summary>Lays the children out last to first.</summary>
+    public bool ReverseArrangement { get => reverse; set => Set(ref reverse, value); }
 
     void ChildSizes(RectTransform child, int axis, out float min, out float preferred, out float flexible)
     {
@@ -200,16 +208,19 @@ public sealed class GridLayoutGroup : LayoutGroup
     public enum Axis { Horizontal, Vertical }
     public enum ConstraintKind { Flexible, FixedColumnCount, FixedRowCount }
 
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
-    public Corner StartCorner { get; set; }
-    /// <summary>Fills rows first (horizontal) or columns first.</summary>
-    public Axis StartAxis { get; set; }
-    public ConstraintKind Constraint { get; set; }
+    Vector2 cellSize = new(100, 100), spacing;
+    Corner startCorner;
+    Axis startAxis;
+    ConstraintKind constraint;
     int constraintCount = 2;
-    public int ConstraintCount { get => constraintCount; set => constraintCount = Math.Max(1, value); }
 
-    internal override int SettingsHash() => HashCode.Combine(base.SettingsHash(), CellSize, Spacing, StartCorner, StartAxis, Constraint, constraintCount);
+    public Vector2 CellSize { get => cellSize; set => Set(ref cellSize, value); }
+    public Vector2 Spacing { get => spacing; set => Set(ref spacing, value); }
+    public Corner StartCorner { get => startCorner; set => Set(ref startCorner, value); }
+    /// <summary>Fills rows first (horizontal) or columns first.</summary>
+    public Axis StartAxis { get => startAxis; set => Set(ref startAxis, value); }
+    public ConstraintKind Constraint { get => constraint; set => Set(ref constraint, value); }
+    public int ConstraintCount { get => constraintCount; set => Set(ref constraintCount, Math.Max(1, value)); }
 
     static int CeilDiv(int a, int b) => (a + b - 1) / b;
 

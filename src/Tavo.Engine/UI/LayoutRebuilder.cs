@@ -14,6 +14,13 @@ public static class LayoutRebuilder
     static readonly List<RectTransform> marked = new();
     static readonly List<RectTransform> childScratch = new();
     static int stamp;
+    static int versionBases;
+
+    /// <summary>A starting version for a component's settings, unlike any other component's.</summary>
+    internal static int NewVersionBase() => unchecked(++versionBases * 1_000_003);
+
+    static int Mix(int h, int v) => unchecked((h ^ v) * 16777619);
+    static int Mix(int h, float v) => Mix(h, BitConverter.SingleToInt32Bits(v));
 
     /// <summary>Branches rebuilt since the engine started (tests read it to see that steady frames do no layout).</summary>
     internal static int RebuildCount { get; private set; }
@@ -98,36 +105,38 @@ public static class LayoutRebuilder
     static int Hash(RectTransform node)
     {
         if (node.layoutHashStamp == stamp) return node.layoutHash;
-        var h = new HashCode();
-        h.Add(node.Size);
-        h.Add(node.Version);
-        h.Add(OwnInputs(node));
-        if (HasFitter(node)) h.Add(node.uiFitter!.SettingsHash());
+        int h = Mix(unchecked((int)2166136261), node.Version);
+        // A child placed by its parent's group has edge anchors: its own values (the version) fix its size.
+        // Anything else may be stretched by a parent whose size changed, so its size counts too.
+        if (!HasGroupedParent(node))
+        {
+            var size = node.Size;
+            h = Mix(Mix(h, size.X), size.Y);
+        }
+        h = Mix(h, OwnInputs(node));
+        if (HasFitter(node)) h = Mix(h, node.uiFitter!.SettingsVersion);
         if (HasGroup(node))
         {
-            h.Add(node.uiLayoutGroup!.SettingsHash());
+            h = Mix(h, node.uiLayoutGroup!.SettingsVersion);
             var children = node.ChildList;
             for (int i = 0; i < children.Count; i++)
             {
                 if (children[i] is not RectTransform c) continue;
-                bool active = c.GameObject.ActiveSelf;
-                h.Add(active);
-                if (!active) continue;
-                h.Add(c.Version);
-                h.Add(OwnInputs(c));
-                if (HasGroup(c)) h.Add(Hash(c));
+                if (!c.GameObject.ActiveSelf) { h = Mix(h, -1); continue; }
+                h = Mix(Mix(h, c.Version), OwnInputs(c));
+                if (HasGroup(c)) h = Mix(h, Hash(c));
             }
         }
         node.layoutHashStamp = stamp;
-        return node.layoutHash = h.ToHashCode();
+        return node.layoutHash = h;
     }
 
     /// <summary>What an object's own preferred sizes come from: its graphic and its layout element.</summary>
     static int OwnInputs(RectTransform rt)
     {
-        int g = rt.uiGraphic is { } gr && gr.Enabled ? gr.LayoutVersion * 31 + 7 : -1;
-        int e = rt.uiLayoutElement is { } le && le.Enabled ? le.SettingsHash() : -1;
-        return HashCode.Combine(g, e, rt.uiGraphic is null ? 0 : rt.uiGraphic.GetHashCode());
+        int g = rt.uiGraphic is { } gr && gr.Enabled ? gr.LayoutVersion : 1;
+        int e = rt.uiLayoutElement is { } le && le.Enabled ? le.SettingsVersion : 2;
+        return Mix(g, e);
     }
 
     internal static void Rebuild(RectTransform root)
