@@ -713,15 +713,19 @@ public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler,
             PlaceSelection(tc, focused);
             PlaceCaret(tc);
         }
+        if (caretImage is null) return;
+        // The caret stays enabled while editing and blinks by its alpha, so blinking does not churn the update list.
+        bool editing = focused && !HasSelection && !ReadOnly;
+        if (caretImage.Enabled != editing) caretImage.Enabled = editing;
+        if (!editing) return;
         bool blinkOn = CaretBlinkRate <= 0 || ((Time.UnscaledElapsed - blinkStart) * CaretBlinkRate * 2 % 2) < 1;
-        bool show = focused && !HasSelection && !ReadOnly && blinkOn;
-        if (caretImage is not null && caretImage.Enabled != show) caretImage.Enabled = show;
-        if (caretImage is not null)
-        {
-            var want = CaretColor ?? tc.Color;
-            if (caretImage.Color != want) caretImage.Color = want;
-        }
+        var want = CaretColor ?? tc.Color;
+        if (!blinkOn) want = want.WithAlpha(0);
+        if (caretImage.Color != want) caretImage.Color = want;
     }
+
+    /// <summary>Whether the caret shows this frame (focused, no selection, in the visible half of its blink).</summary>
+    public bool IsCaretVisible => caretImage is { Enabled: true, IsActiveAndEnabled: true } c && c.Color.A > 0;
 
     /// <summary>Local position in the text's rectangle of the caret before shown character <paramref name="index"/> (of the whole text).</summary>
     TextCaret CaretAt(Text tc, int index) => tc.GetCaretPosition(Math.Clamp(index - drawStart, 0, drawEnd - drawStart));

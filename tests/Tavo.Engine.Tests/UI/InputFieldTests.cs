@@ -417,12 +417,11 @@ public class InputFieldTests : InputFieldTestBase
         Assert.Equal(f.TextComponent.Transform.SiblingIndex - 1, caret.Transform.Parent!.SiblingIndex);
 
         var seen = new HashSet<bool>();
-        for (int i = 0; i < 90; i++) { Driver.RunFrames(1); seen.Add(caret.Enabled); }
+        for (int i = 0; i < 90; i++) { Driver.RunFrames(1); seen.Add(f.IsCaretVisible); }
         Assert.Equal(2, seen.Count);
 
         Driver.ClickAt(Screen(800, 450));
-        Driver.RunFrames(60);
-        Assert.False(caret.Enabled);
+        for (int i = 0; i < 90; i++) { Driver.RunFrames(1); Assert.False(f.IsCaretVisible); }
     }
 
     [Fact]
@@ -435,7 +434,7 @@ public class InputFieldTests : InputFieldTestBase
         var decoration = f.CaretImage!.Transform.Parent!;
         var highlight = decoration.GetComponentsInChildren<Image>().Single(i => i.GameObject.Name == "Selection");
         Assert.True(highlight.Enabled);
-        Assert.False(f.CaretImage.Enabled);
+        Assert.False(f.IsCaretVisible);
         var rt = (RectTransform)highlight.Transform;
         var start = f.TextComponent!.GetCaretPosition(0).Top.X;
         var end = f.TextComponent.GetCaretPosition(6).Top.X;
