@@ -62,7 +62,11 @@ public abstract partial class Graphic : Behaviour
 
     internal override void EngineAwake()
     {
-        if (Transform is RectTransform rt && rt.uiGraphic is null) rt.uiGraphic = this;
+        if (Transform is RectTransform rt)
+        {
+            if (rt.uiGraphic is null || rt.uiGraphic.IsDestroyed) rt.uiGraphic = this;
+            else if (rt.uiGraphic != this) Log.Warning($"'{Name}' already has a {rt.uiGraphic.GetType().Name}; its {GetType().Name} is not drawn");
+        }
         base.EngineAwake();
     }
 

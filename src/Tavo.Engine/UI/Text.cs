@@ -69,16 +69,18 @@ public sealed class Text : Graphic
         parsedOnce = true;
         parsedFrom = content;
         parsedRich = richText;
-        if (richText && content.IndexOf('<') >= 0)
+        // Line ends written on other systems ("\r\n", "\r") become plain "\n" in what is shown.
+        var source = content.IndexOf('\r') >= 0 ? content.Replace("\r\n", "\n").Replace('\r', '\n') : content;
+        if (richText && source.IndexOf('<') >= 0)
         {
-            display = UI.RichText.Parse(content, runs, links);
+            display = UI.RichText.Parse(source, runs, links);
         }
         else
         {
             runs.Clear();
             links.Clear();
-            display = content;
-            runs.Add(new TextRun { Start = 0, End = content.Length, Link = -1 });
+            display = source;
+            runs.Add(new TextRun { Start = 0, End = source.Length, Link = -1 });
         }
     }
 

@@ -170,7 +170,7 @@ public class GeometryVisualTests
     }
 
     [Fact]
-    public void Null_sprite_draws_a_white_quad_in_the_tint_and_preserve_aspect_fits_the_sprite()
+    public void Null_sprite_draws_a_white_quad_in_the_tint_greyed_on_request_and_preserve_aspect_fits_the_sprite()
     {
         using var ui = new UiScene();
         var plain = ui.Add<Image>("plain", new Vector2(100, 100));
@@ -179,9 +179,12 @@ public class GeometryVisualTests
         var fitted = ui.Add<Image>("fitted", new Vector2(100, 100));
         fitted.Sprite = wide;
         fitted.PreserveAspect = true;
+        plain.Grey = true;
         var f = ui.Frame();
         var white = f.VerticesOf(Sprite.White);
         Assert.Equal(6, white.Length);
+        Assert.True(f.Commands[f.TriangleCommands(Sprite.White).Single()].Grey);
+        Assert.False(f.Commands[f.TriangleCommands(wide).Single()].Grey);
         Assert.All(white, v => Assert.Equal(Color.FromHtml("#2EA6A3").PackedAbgr, v.Color));
         Near(new Rect(910, 515, 100, 50), f.VerticesOf(wide).Bounds());
     }

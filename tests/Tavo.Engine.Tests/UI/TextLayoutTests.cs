@@ -38,6 +38,7 @@ public class TextLayoutTests
     [InlineData("aa aaaaaaaaaa", 30, true, "aa|aaaaa|aaaaa")]
     [InlineData("aaaa     bbbb", 40, true, "aaaa|bbbb")]
     [InlineData("", 50, true, "")]
+    [InlineData("aaaa\r\nbbbb\rcc", 1000, true, "aaaa|bbbb|cc")]
     public void Words_wrap_at_the_rectangle_width(string content, float width, bool wrap, string expected)
     {
         using var ui = new UiScene();
