@@ -107,6 +107,7 @@ public static partial class EventSystem
         pointer.Position = position;
         if (present) { lastPosition = position; hadPosition = true; }
 
+        if (!present) IsPointerOverUI = false;
         var over = present ? RaycastAt(position) : null;
         pointer.PointerCurrentRaycast = over;
 

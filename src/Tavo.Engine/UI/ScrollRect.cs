@@ -3,9 +3,10 @@ namespace Tavo.Engine.UI;
 /// <summary>
 /// Moves a content rectangle inside a viewport: dragged by the pointer (with a glide after release that slows
 /// by <see cref="DecelerationRate"/>), scrolled by the wheel, held inside the viewport by a spring
-/// (<see cref="MovementType.Elastic"/>) or a hard stop (<see cref="MovementType.Clamped"/>). Put a
-/// <see cref="RectMask"/> on the viewport to clip the content. The content is expected to be a child of the
-/// viewport (or of something with the viewport's scale), moved by its anchored position.
+/// (<see cref="MovementType.Elastic"/>) or a hard stop (<see cref="MovementType.Clamped"/>). The viewport
+/// clips the content with a <see cref="RectMask"/> (added when missing, unless <see cref="ClipViewport"/> is
+/// off). The content is expected to be a child of the viewport (or of something with the viewport's scale),
+/// moved by its anchored position.
 /// </summary>
 public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
@@ -38,6 +39,11 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public Vector2 Velocity { get => velocity; set => velocity = value; }
 
     public bool IsDragging => dragging;
+
+    /// <summary>Gives the viewport a <see cref="RectMask"/> when it has none, so rows outside it are neither drawn nor hit.</summary>
+    public bool ClipViewport { get; set; } = true;
+
+    RectTransform? clipped;
 
     Vector2 velocity;
     bool dragging, scrolling;
@@ -188,6 +194,12 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     {
         var content = Content;
         if (content is null) return;
+        var view = ViewRect;
+        if (ClipViewport && view is not null && !ReferenceEquals(view, clipped))
+        {
+            clipped = view;
+            view.GameObject.GetOrAddComponent<RectMask>();
+        }
         UpdateBounds();
         float dt = Time.UnscaledDeltaTime;
         if (dt <= 0) return;

@@ -14,7 +14,6 @@ public class ScrollRectTests : InteractionTestBase
     {
         var view = Node("List", Root, 0, 0, 400, 400);
         view.GameObject.AddComponent<Image>();
-        view.GameObject.AddComponent<RectMask>();
         scroll = view.GameObject.AddComponent<ScrollRect>();
         content = Node("Content", view, 0, 0, 0, contentHeight);
         content.AnchorMin = new Vector2(0, 1);
@@ -188,6 +187,8 @@ public class ScrollRectTests : InteractionTestBase
         Build(ScrollRect.MovementType.Clamped);
         content.AnchoredPosition = new Vector2(0, 100);
         Driver.RunFrames(1);
+        // The viewport clips with a mask of its own.
+        Assert.NotNull(scroll.GetComponent<RectMask>());
         // Row 0 now sits just above the viewport, on the screen but cut off by the mask.
         var hidden = ((RectTransform)firstRow.Transform).GetScreenRect().Center;
         Assert.Equal(Screen(0, 250), hidden);
