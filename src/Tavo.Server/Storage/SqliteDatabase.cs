@@ -20,7 +20,10 @@ internal sealed class SqliteDatabase : Database
     private readonly SqliteConnection writer;
     private readonly object writerGate = new();
     private int leading;
-    private static readonly TimeSpan CheckpointPeriod = TimeSpan.FromMilliseconds(500);
+    private static readonly TimeSpan CheckpointPeriod = TimeSpan.FromMilliseconds(1000);
+    private const long CheckpointWalBytes = 32L << 20;
+    private readonly string walPath;
+    private long lastCommit;
     private readonly Timer checkpointer;
     private int checkpointing;
     private bool disposed;
@@ -45,6 +48,7 @@ internal sealed class SqliteDatabase : Database
                 // Another process made it first.
             }
         }
+        walPath = Path.GetFullPath(path) + "-wal";
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -124,7 +128,20 @@ internal sealed class SqliteDatabase : Database
     /// </summary>
     private void Checkpoint()
     {
-        if (Volatile.Read(ref disposed) || Interlocked.Exchange(ref checkpointing, 1) == 1) return;
+        if (Volatile.Read(ref disposed)) return;
+        // Under load only once the WAL has grown, so hot pages are copied once; when idle, soon.
+        long walBytes;
+        try
+        {
+            walBytes = new FileInfo(walPath).Length;
+        }
+        catch (IOException)
+        {
+            return;
+        }
+        var idle = Environment.TickCount64 - Volatile.Read(ref lastCommit) > 2000;
+        if (walBytes == 0 || (!idle && walBytes < CheckpointWalBytes)) return;
+        if (Interlocked.Exchange(ref checkpointing, 1) == 1) return;
         try
         {
             using var c = new SqliteConnection(connectionString);
@@ -187,6 +204,7 @@ internal sealed class SqliteDatabase : Database
     /// </summary>
     private void Commit(List<WriteItem> batch)
     {
+        Volatile.Write(ref lastCommit, Environment.TickCount64);
         var results = new object?[batch.Count];
         var failed = false;
         try
