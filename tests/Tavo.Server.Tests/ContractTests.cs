@@ -172,6 +172,26 @@ public sealed class ContractTests(SharedServers servers) : IClassFixture<SharedS
 
     [Theory]
     [MemberData(nameof(AllBackends))]
+    public async Task Saves_in_flight_together_each_keep_their_part(string backend)
+    {
+        var s = await servers.GetAsync(backend);
+        var p = await s.NewPlayerAsync();
+        // Each save knows only its own level, as two results of quick play would if the second started before the first returned.
+        var saves = Enumerable.Range(0, 24).Select(i => s.PatchAsync("levels/" + p.Id,
+            $$"""{"levelsCompleted":[{"Id":"L{{i}}","StarResult":{{1 + i % 3}}}],"energy":100,"points":{{1 + i % 3}},"coins":{{i}},"totalEarnedCoins":{{i}}}""", p.Token));
+        var unlocks = Enumerable.Range(0, 24).Select(i => s.PatchAsync("avatar/unlocks", $$"""{"userId":"{{p.Id}}","unlockedAvatarPieces":["item{{i}}"]}""", p.Token));
+        foreach (var r in await Task.WhenAll(saves.Concat(unlocks))) r.AssertOk();
+
+        var data = (await s.GetAsync("levels/" + p.Id, p.Token)).AssertOk().DataNode!;
+        var ids = data["levelsCompleted"]!.AsArray().Select(e => e!["Id"]!.GetValue<string>()).Order().ToArray();
+        Assert.Equal(Enumerable.Range(0, 24).Select(i => "L" + i).Order(), ids);
+        Assert.Equal(23, data["totalEarnedCoins"]!.GetValue<int>());
+        var pieces = (await s.SignInAsync(p.Id)).Login["userData"]!["avatarData"]!["unlockedAvatarPieces"]!.AsArray().Select(e => e!.GetValue<string>()).Order();
+        Assert.Equal(Enumerable.Range(0, 24).Select(i => "item" + i).Order(), pieces);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBackends))]
     public async Task A_level_that_improves_moves_to_the_end(string backend)
     {
         var s = await servers.GetAsync(backend);
