@@ -677,6 +677,8 @@ public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler,
             DestroyDecoration();
             var go = GameObject.CreateUI(Name + " Caret", trt.Parent);
             decoration = (RectTransform)go.Transform;
+            // It copies the text's rectangle itself; a layout group on the field must leave it alone.
+            go.AddComponent<LayoutElement>().IgnoreLayout = true;
             var ci = GameObject.CreateUI("Caret", decoration);
             caretImage = ci.AddComponent<Image>();
             caretImage.RaycastTarget = false;
