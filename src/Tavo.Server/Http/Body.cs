@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -237,6 +236,4 @@ internal sealed class Body : IDisposable
         }
         return false;
     }
-
-    public static string Invariant(long v) => v.ToString(CultureInfo.InvariantCulture);
 }

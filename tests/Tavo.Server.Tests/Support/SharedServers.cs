@@ -22,9 +22,3 @@ public sealed class SharedServers : IAsyncLifetime
         foreach (var t in servers.Values) await (await t).DisposeAsync();
     }
 }
-
-[CollectionDefinition(Name)]
-public sealed class ServerCollection : ICollectionFixture<SharedServers>
-{
-    public const string Name = "servers";
-}
