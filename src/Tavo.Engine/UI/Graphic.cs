@@ -15,10 +15,12 @@ public readonly struct UIDrawContext
     public readonly float Scale;
     /// <summary>Screen bounds of the rectangle.</summary>
     public readonly Rect ScreenBounds;
+    /// <summary>The root canvas's scale factor alone (screen pixels per reference pixel).</summary>
+    public readonly float CanvasScale;
 
-    internal UIDrawContext(in Matrix3x2 toScreen, in Rect rect, float alpha, float scale, in Rect bounds)
+    internal UIDrawContext(in Matrix3x2 toScreen, in Rect rect, float alpha, float scale, in Rect bounds, float canvasScale)
     {
-        ToScreen = toScreen; Rect = rect; Alpha = alpha; Scale = scale; ScreenBounds = bounds;
+        ToScreen = toScreen; Rect = rect; Alpha = alpha; Scale = scale; ScreenBounds = bounds; CanvasScale = canvasScale;
     }
 
     public Vector2 Map(Vector2 local) => Vector2.Transform(local, ToScreen);

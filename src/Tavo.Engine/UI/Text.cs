@@ -125,6 +125,27 @@ public sealed class Text : Graphic
     float RunSize(in TextRun r, float size) => r.Size > 0 ? (fontSize > 0 ? r.Size * size / fontSize : r.Size) : size;
     FontStyle RunStyle(in TextRun r) => r.Bold ? FontStyle.Bold : style;
 
+    // Texts are measured at the pixel size they are drawn at (the canvas scale times the reference size) and
+    // the result taken back to reference pixels: fonts do not scale linearly (whole-pixel sizes, hinting), so
+    // measuring at the reference size would misplace runs and "…" after a long line on a small window.
+    float metricScale = 1;
+
+    float Width(IFontMetrics m, ReadOnlySpan<char> text, float size, FontStyle st) =>
+        m.MeasureWidth(text, size * metricScale, st) / metricScale;
+
+    float LineHeightOf(IFontMetrics m, float size) => m.LineHeight(size * metricScale) / metricScale;
+
+    /// <summary>Screen pixels per reference pixel of the root canvas (not the object's own scale, which tweens animate).</summary>
+    float CanvasScale
+    {
+        get
+        {
+            var rt = RectTransform;
+            float k = rt is not null && Canvas.RootOf(rt) is { } c ? c.ScaleFactor : 1;
+            return k > 0 && float.IsFinite(k) ? k : 1;
+        }
+    }
+
     float Measure(IFontMetrics m, int start, int end, float size)
     {
         if (end <= start) return 0;
@@ -135,7 +156,7 @@ public sealed class Text : Graphic
         {
             ref readonly var r = ref rs[ri];
             int e = Math.Min(end, r.End);
-            if (e > start) w += m.MeasureWidth(display.AsSpan(start, e - start), RunSize(r, size), RunStyle(r));
+            if (e > start) w += Width(m, display.AsSpan(start, e - start), RunSize(r, size), RunStyle(r));
             if (e > start) start = e;
             ri++;
         }
@@ -227,7 +248,7 @@ public sealed class Text : Graphic
     {
         if (count == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
         float max = MaxSizeIn(start, end, size);
-        float h = m.LineHeight(max) * lineSpacing;
+        float h = LineHeightOf(m, max) * lineSpacing;
         buffer[count++] = new Line { Start = start, End = end, Width = width, Top = totalHeight, Height = h, MaxSize = max };
         totalHeight += h;
         widest = MathF.Max(widest, width);
@@ -265,16 +286,24 @@ public sealed class Text : Graphic
 
     Vector2 CurrentSize => RectTransform?.Size ?? Vector2.Zero;
 
-    void EnsureLayout() => EnsureLayout(CurrentSize);
+    float laidOutScale = 1;
 
-    void EnsureLayout(Vector2 size)
+    void EnsureLayout() => EnsureLayout(CurrentSize, CanvasScale);
+
+    void EnsureLayout(Vector2 size, float scale)
     {
         var m = Metrics;
-        if (laidOut && laidOutVersion == settingsVersion && laidOutSize == size && ReferenceEquals(laidOutMetrics, m)) return;
+        if (laidOut && laidOutVersion == settingsVersion && laidOutSize == size && laidOutScale == scale && ReferenceEquals(laidOutMetrics, m))
+        {
+            metricScale = scale;
+            return;
+        }
         laidOut = true;
         laidOutVersion = settingsVersion;
         laidOutSize = size;
+        laidOutScale = scale;
         laidOutMetrics = m;
+        metricScale = scale;
         EnsureParsed();
         Layout(m, size);
     }
@@ -333,7 +362,7 @@ public sealed class Text : Graphic
         if (ellipsis)
         {
             var r = Runs[RunAt(Math.Max(line.Start, line.End - 1))];
-            ew = m.MeasureWidth(EllipsisText, RunSize(r, size), RunStyle(r));
+            ew = Width(m, EllipsisText, RunSize(r, size), RunStyle(r));
         }
         float acc = 0;
         int e = line.Start;
@@ -357,7 +386,7 @@ public sealed class Text : Graphic
         {
             ref readonly var line = ref lines[li];
             float x = 0;
-            float lineBox = m.LineHeight(line.MaxSize);
+            float lineBox = LineHeightOf(m, line.MaxSize);
             int last = -1;
             // Spaces a wrap left at the end of the line are not drawn.
             int end = line.End;
@@ -370,7 +399,7 @@ public sealed class Text : Graphic
                     int s = Math.Max(r.Start, line.Start), e = Math.Min(r.End, end);
                     if (e <= s) continue;
                     float ps = RunSize(r, size);
-                    float w = m.MeasureWidth(display.AsSpan(s, e - s), ps, RunStyle(r));
+                    float w = Width(m, display.AsSpan(s, e - s), ps, RunStyle(r));
                     AddPiece(null, s, e - s, x, li, lineBox, ps, w, r);
                     x += w;
                     last = ri;
@@ -380,7 +409,7 @@ public sealed class Text : Graphic
             {
                 var r = last >= 0 ? rs[last] : rs[RunAt(Math.Max(0, Math.Min(line.Start, display.Length - 1)))];
                 float ps = RunSize(r, size);
-                AddPiece(EllipsisText, 0, EllipsisText.Length, x, li, lineBox, ps, m.MeasureWidth(EllipsisText, ps, RunStyle(r)), r);
+                AddPiece(EllipsisText, 0, EllipsisText.Length, x, li, lineBox, ps, Width(m, EllipsisText, ps, RunStyle(r)), r);
             }
         }
     }
@@ -389,7 +418,7 @@ public sealed class Text : Graphic
     {
         if (pieceCount == pieces.Length) Array.Resize(ref pieces, pieces.Length * 2);
         // Smaller runs sit low in the line, near a shared baseline.
-        float dy = (lineBox - Metrics.LineHeight(size)) * 0.8f;
+        float dy = (lineBox - LineHeightOf(Metrics, size)) * 0.8f;
         pieces[pieceCount++] = new Piece
         {
             Source = source, Start = start, Length = length, X = x, Y = dy, Width = width, Height = lines[li].Height, Size = size, Line = li,
@@ -402,7 +431,7 @@ public sealed class Text : Graphic
     protected override void OnPopulate(DrawList list, in UIDrawContext ctx)
     {
         var r = ctx.Rect;
-        EnsureLayout(r.Size);
+        EnsureLayout(r.Size, ctx.CanvasScale > 0 ? ctx.CanvasScale : 1);
         if (pieceCount == 0) return;
         float rotation = ctx.Rotation;
         bool straight = MathF.Abs(rotation) < 1e-4f;
@@ -438,7 +467,7 @@ public sealed class Text : Graphic
     // ---- layout sizes ----
 
     int prefWidthVersion = -1, prefHeightVersion = -1;
-    float prefWidth, prefHeight, prefHeightFor = float.NaN;
+    float prefWidth, prefHeight, prefHeightFor = float.NaN, prefWidthScale, prefHeightScale;
     IFontMetrics? prefWidthMetrics, prefHeightMetrics;
 
     /// <summary>Width of the widest line without wrapping, at <see cref="FontSize"/>.</summary>
@@ -447,11 +476,15 @@ public sealed class Text : Graphic
         get
         {
             var m = Metrics;
-            if (prefWidthVersion == settingsVersion && ReferenceEquals(prefWidthMetrics, m)) return prefWidth;
+            float k = CanvasScale;
+            if (prefWidthVersion == settingsVersion && ReferenceEquals(prefWidthMetrics, m) && prefWidthScale == k) return prefWidth;
             EnsureParsed();
-            prefWidthVersion = settingsVersion; prefWidthMetrics = m;
+            prefWidthVersion = settingsVersion; prefWidthMetrics = m; prefWidthScale = k;
             if (display.Length == 0) return prefWidth = 0;
+            float keep = metricScale;
+            metricScale = k;
             BuildLines(m, fontSize, float.PositiveInfinity, ref scratch, out _, out float w);
+            metricScale = keep;
             return prefWidth = w;
         }
     }
@@ -462,12 +495,17 @@ public sealed class Text : Graphic
         get
         {
             var m = Metrics;
+            float k = CanvasScale;
             float width = wordWrap ? CurrentSize.X : float.PositiveInfinity;
-            if (prefHeightVersion == settingsVersion && ReferenceEquals(prefHeightMetrics, m) && prefHeightFor.Equals(width)) return prefHeight;
+            if (prefHeightVersion == settingsVersion && ReferenceEquals(prefHeightMetrics, m) && prefHeightFor.Equals(width) && prefHeightScale == k)
+                return prefHeight;
             EnsureParsed();
-            prefHeightVersion = settingsVersion; prefHeightMetrics = m; prefHeightFor = width;
+            prefHeightVersion = settingsVersion; prefHeightMetrics = m; prefHeightFor = width; prefHeightScale = k;
             if (display.Length == 0) return prefHeight = 0;
+            float keep = metricScale;
+            metricScale = k;
             BuildLines(m, fontSize, width, ref scratch, out float h, out _);
+            metricScale = keep;
             return prefHeight = h;
         }
     }

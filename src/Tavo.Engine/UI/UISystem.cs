@@ -138,7 +138,7 @@ public static class UISystem
             var branch = new Branch { Alpha = 1, Blocks = true };
             if (unit.IsRootCanvas)
             {
-                Visit(rt, unit, toScreen, default, branch, list);
+                Visit(rt, unit, root.ScaleFactor, toScreen, default, branch, list);
                 continue;
             }
             if (rt.Parent is not RectTransform parent) continue;
@@ -146,7 +146,7 @@ public static class UISystem
             if (branch.Alpha <= 0 && !branch.Blocks) continue;
             if (branch.Clipped) list?.PushClip(branch.Clip);
             var parentMatrix = parent.LocalToWorld * toScreen;
-            Visit(rt, unit, parentMatrix, parent.Rect, branch, list);
+            Visit(rt, unit, root.ScaleFactor, parentMatrix, parent.Rect, branch, list);
             if (branch.Clipped) list?.PopClip();
         }
     }
@@ -185,7 +185,7 @@ public static class UISystem
         return Rect.FromMinMax(min, max);
     }
 
-    static void Visit(RectTransform rt, Canvas unit, in Matrix3x2 parentMatrix, in Rect parentRect, Branch branch, DrawList? list)
+    static void Visit(RectTransform rt, Canvas unit, float canvasScale, in Matrix3x2 parentMatrix, in Rect parentRect, Branch branch, DrawList? list)
     {
         if (!rt.GameObject.ActiveSelf) return;
         // A nested canvas with its own sorting is drawn as a unit of its own.
@@ -224,7 +224,7 @@ public static class UISystem
                 if (draw && (!outside || g is Text))
                 {
                     float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
-                    g.Populate(list!, new UIDrawContext(m, rect, branch.Alpha, scale, bounds));
+                    g.Populate(list!, new UIDrawContext(m, rect, branch.Alpha, scale, bounds, canvasScale));
                 }
             }
         }
@@ -240,7 +240,7 @@ public static class UISystem
 
         var children = rt.ChildList;
         for (int i = 0; i < children.Count; i++)
-            if (children[i] is RectTransform child) Visit(child, unit, m, rect, branch, list);
+            if (children[i] is RectTransform child) Visit(child, unit, canvasScale, m, rect, branch, list);
 
         if (pushed) list!.PopClip();
     }
