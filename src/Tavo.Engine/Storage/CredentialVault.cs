@@ -15,13 +15,29 @@ public interface ICredentialVault
 public static class CredentialVault
 {
     static ICredentialVault? current;
+    static string? chosenFor;
+    static bool pinned;
     static readonly object gate = new();
 
+    /// <summary>
+    /// The vault for the current user data folder: chosen on first use, and again when the folder changes
+    /// (tests start each run in a folder of their own), unless one was set with <see cref="Use"/>.
+    /// </summary>
     public static ICredentialVault Default
     {
         get
         {
-            lock (gate) return current ??= Choose();
+            lock (gate)
+            {
+                if (pinned && current is not null) return current;
+                var folder = DataPaths.UserData;
+                if (current is null || chosenFor != folder)
+                {
+                    current = Choose(folder);
+                    chosenFor = folder;
+                }
+                return current;
+            }
         }
     }
 
@@ -29,9 +45,9 @@ public static class CredentialVault
     public static bool TryGet(string key, out string secret) => Default.TryGet(key, out secret);
     public static void Delete(string key) => Default.Delete(key);
 
-    static ICredentialVault Choose()
+    static ICredentialVault Choose(string folder)
     {
-        var fileVault = new EncryptedFileVault(DataPaths.UserData);
+        var fileVault = new EncryptedFileVault(folder);
         if (SecretToolVault.TryCreate(fileVault) is { } keyring) return keyring;
         return fileVault;
     }
@@ -39,7 +55,11 @@ public static class CredentialVault
     /// <summary>Uses <paramref name="vault"/> from now on (a backend with its own keyring, tests).</summary>
     public static void Use(ICredentialVault vault)
     {
-        lock (gate) current = vault;
+        lock (gate)
+        {
+            current = vault;
+            pinned = true;
+        }
     }
 
     /// <summary>Skips the keyring: an encrypted file vault in <paramref name="folder"/>.</summary>
@@ -52,6 +72,11 @@ public static class CredentialVault
 
     internal static void Reset()
     {
-        lock (gate) current = null;
+        lock (gate)
+        {
+            current = null;
+            chosenFor = null;
+            pinned = false;
+        }
     }
 }

@@ -104,6 +104,8 @@ internal static class WorldSystem
         roots.Clear();
         for (int i = 0; i < list.Count; i++)
         {
+            // Canvas trees are the UI's to walk; their particles draw there.
+            if (!list[i]!.DrawnByWorld) continue;
             var root = list[i]!.Transform.Root;
             if (root.worldWalkStamp == walkStamp) continue;
             root.worldWalkStamp = walkStamp;

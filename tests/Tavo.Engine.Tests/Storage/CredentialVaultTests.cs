@@ -120,6 +120,23 @@ public class CredentialVaultTests : EngineTestBase
     }
 
     [Fact]
+    public void Default_follows_the_user_data_folder()
+    {
+        using var path = new PathOverride(Directory.CreateTempSubdirectory("tavo-nopath-").FullName);
+        CredentialVault.Store("authPassword", Secret);
+        var other = Directory.CreateTempSubdirectory("tavo-other-").FullName;
+        try
+        {
+            DataPaths.UserData = other;
+            Assert.False(CredentialVault.TryGet("authPassword", out _));
+            DataPaths.UserData = DataDir;
+            Assert.True(CredentialVault.TryGet("authPassword", out var got));
+            Assert.Equal(Secret, got);
+        }
+        finally { Directory.Delete(other, recursive: true); }
+    }
+
+    [Fact]
     public void Tests_can_force_the_file_vault()
     {
         var v = CredentialVault.UseFileVaultForTests(VaultDir);
