@@ -55,6 +55,7 @@ public static partial class EventSystem
     static bool selecting;
     static GameObject? pendingSelection;
     static bool hasPendingSelection;
+    static bool worldFailing;
 
     /// <summary>Gives <paramref name="go"/> the keyboard focus (null: nobody); the old focus gets deselect first.</summary>
     public static void SetSelected(GameObject? go)
@@ -132,9 +133,12 @@ public static partial class EventSystem
         try { hit = world(screen); }
         catch (Exception e)
         {
-            Log.Error($"The world raycaster failed: {e}");
+            // Once per run of failures: it is asked every frame.
+            if (!worldFailing) Log.Error($"The world raycaster failed: {e}");
+            worldFailing = true;
             return null;
         }
+        worldFailing = false;
         if (hit is null || hit.IsDestroyed || !hit.ActiveInHierarchy) return null;
         pointer.IsWorldHit = true;
         return hit;
@@ -414,6 +418,6 @@ public static partial class EventSystem
         tabOrder.Clear();
         selected = pointerClick = lastPressed = lastOver = pendingSelection = null;
         lastPosition = default;
-        hadPosition = selecting = hasPendingSelection = false;
+        hadPosition = selecting = hasPendingSelection = worldFailing = false;
     }
 }

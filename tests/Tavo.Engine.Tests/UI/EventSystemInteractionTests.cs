@@ -358,8 +358,9 @@ public class EventSystemInteractionTests : InteractionTestBase
     {
         EventSystem.WorldRaycaster = _ => throw new InvalidOperationException("no world");
         Driver.ClickAt(Screen(0, 0));
+        Driver.RunFrames(10);
         Assert.Null(EventSystem.HoveredObject);
-        Assert.True(Log.Count(LogLevel.Error, "no world") >= 1);
+        Assert.Equal(1, Log.Count(LogLevel.Error, "no world"));
     }
 
     [Fact]
