@@ -96,10 +96,10 @@ public sealed class EncryptedFileVault : ICredentialVault
 
     void Save(Dictionary<string, string> e)
     {
-        var key = ReadKey() ?? CreateKey();
         var plain = Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(e));
         try
         {
+            var key = ReadKey() ?? CreateKey();
             DataPaths.WriteAtomically(VaultPath, Seal(plain, key), ownerOnly: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

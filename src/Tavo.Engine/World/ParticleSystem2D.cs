@@ -37,7 +37,7 @@ public sealed class ParticleSystem2D : Renderer2D
     readonly List<BurstAt> bursts = new(2);
     int nextBurst;
     float cycleTime, emitDebt;
-    bool playing, everAlive;
+    bool playing, everAlive, autoPlayPending;
     internal bool uiGraphicAdded;
 
     public Sprite? Sprite { get; set; }
@@ -87,7 +87,7 @@ public sealed class ParticleSystem2D : Renderer2D
     public float Duration { get; set; } = 1;
     public bool Looping { get; set; }
 
-    /// <summary>Starts playing when enabled.</summary>
+    /// <summary>Starts playing when enabled (from the first world step after it).</summary>
     public bool PlayOnEnable { get; set; }
 
     /// <summary>Destroys the object once nothing is emitting or alive any more (one-shot effects).</summary>
@@ -173,6 +173,11 @@ public sealed class ParticleSystem2D : Renderer2D
 
     internal void Simulate(float dt)
     {
+        if (autoPlayPending)
+        {
+            autoPlayPending = false;
+            if (PlayOnEnable && !playing) Play();
+        }
         if (playing)
         {
             cycleTime += dt;
@@ -221,7 +226,8 @@ public sealed class ParticleSystem2D : Renderer2D
         {
             Transform.worldParticles = this;
             WorldSystem.AddParticles(this);
-            if (PlayOnEnable) Play();
+            // Decided at the first step, so a builder may set PlayOnEnable just after adding the component.
+            autoPlayPending = true;
         }
         else
         {

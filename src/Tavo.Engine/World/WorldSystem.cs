@@ -9,6 +9,7 @@ internal static class WorldSystem
     static readonly Registry<ParticleSystem2D> particles = new(32);
     static readonly Registry<Animator2D> animators = new(16);
     static readonly List<Transform> roots = new(16);
+    static readonly List<Scene> scenes = new(4);
     static long[] keys = new long[512];
     static Renderer2D[] drawOrder = new Renderer2D[512];
     static int walkStamp, nextIndex;
@@ -101,22 +102,36 @@ internal static class WorldSystem
     static void AssignHierarchyOrder(List<Renderer2D?> list)
     {
         walkStamp++;
+        scenes.Clear();
         roots.Clear();
+        scenes.Add(SceneManager.ActiveScene);
         for (int i = 0; i < list.Count; i++)
         {
+            var r = list[i]!;
             // Canvas trees are the UI's to walk; their particles draw there.
-            if (!list[i]!.DrawnByWorld) continue;
-            var root = list[i]!.Transform.Root;
+            if (!r.DrawnByWorld) continue;
+            var root = r.Transform.Root;
             if (root.worldWalkStamp == walkStamp) continue;
             root.worldWalkStamp = walkStamp;
-            // Roots in scene order: sibling index among the roots (few roots, so a plain insertion).
-            int at = roots.Count;
-            int index = root.SiblingIndex;
-            while (at > 0 && roots[at - 1].SiblingIndex > index) at--;
-            roots.Insert(at, root);
+            var scene = root.GameObject.Scene;
+            if (scene is null) roots.Add(root);
+            else if (!scenes.Contains(scene)) scenes.Add(scene);
         }
         nextIndex = 0;
+        // Scene by scene, roots in their order; each marked root once.
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var sceneRoots = scenes[s].Roots;
+            for (int i = 0; i < sceneRoots.Count; i++)
+            {
+                var t = sceneRoots[i].Transform;
+                if (t.worldWalkStamp != walkStamp) continue;
+                t.worldWalkStamp = -walkStamp;
+                Walk(t);
+            }
+        }
         for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
+        scenes.Clear();
         roots.Clear();
     }
 
@@ -135,6 +150,7 @@ internal static class WorldSystem
         particles.Clear();
         animators.Clear();
         roots.Clear();
+        scenes.Clear();
         Array.Clear(drawOrder);
         walkStamp = 0;
         Physics2D.Reset();

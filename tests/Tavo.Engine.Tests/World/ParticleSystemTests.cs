@@ -155,6 +155,26 @@ public class ParticleSystemTests : EngineTestBase
     }
 
     [Fact]
+    public void An_effect_built_like_a_prefab_plays_by_itself_and_cleans_up()
+    {
+        if (Camera2D.Main is null) new GameObject("Camera").AddComponent<Camera2D>();
+        var go = new GameObject("Explosion");
+        var ps = go.AddComponent<ParticleSystem2D>();
+        // Configured after it was added (and enabled), as a builder does.
+        ps.PlayOnEnable = true;
+        ps.DestroyWhenFinished = true;
+        ps.Lifetime = 0.3f;
+        ps.Duration = 0.2f;
+        ps.AddBurst(0, 12);
+        Assert.False(ps.IsPlaying);
+        Driver.RunFrames(1);
+        Assert.True(ps.IsPlaying);
+        Assert.Equal(12, ps.ParticleCount);
+        Driver.RunSeconds(0.6f);
+        Assert.True(go.IsDestroyed);
+    }
+
+    [Fact]
     public void Size_and_colour_go_from_start_to_end()
     {
         var ps = NewSystem();

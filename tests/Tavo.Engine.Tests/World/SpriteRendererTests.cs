@@ -104,6 +104,19 @@ public class SpriteRendererTests : EngineTestBase
     }
 
     [Fact]
+    public void Hundreds_of_root_sprites_draw_in_scene_order()
+    {
+        NewCamera();
+        var sprites = Enumerable.Range(0, 300).Select(i => NewSprite("S" + i, new Vector2(i % 10, i / 10), Sprite.FromPixels("s" + i, new byte[4], 1, 1))).ToList();
+        sprites[299].Transform.SetAsFirstSibling();
+        Driver.RunFrames(1);
+        var names = SpriteCommands().Select(c => c.Sprite!.Name).ToList();
+        Assert.Equal(300, names.Count);
+        Assert.Equal(new[] { "s299", "s0", "s1" }, names.Take(3));
+        Assert.Equal("s298", names[^1]);
+    }
+
+    [Fact]
     public void Sliced_mode_keeps_the_border_and_stretches_the_middle()
     {
         NewCamera();
