@@ -616,7 +616,8 @@ public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler,
         bool focused = IsFocused;
         if (labelDirty || !ReferenceEquals(all, fitText) || caret != fitCaret || width != fitWidth || focused != fitFocused || tc.FontSize != fitSize)
         {
-            FitWindow(all, tc, width);
+            // Leave the caret's width free at the edge, so a caret after the last character still shows.
+            FitWindow(all, tc, width - CaretWidth);
             fitText = all; fitCaret = caret; fitWidth = width; fitFocused = focused; fitSize = tc.FontSize;
         }
         if (!labelDirty && oldStart == drawStart && ReferenceEquals(shownText, tc.Content)) return;
@@ -756,7 +757,9 @@ public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler,
                     int ls = Math.Max(s - drawStart, tc.GetLineStart(line)), le = Math.Min(e - drawStart, tc.GetLineEnd(line));
                     if (le <= ls) continue;
                     var a = tc.GetCaretPosition(ls);
-                    float right = a.Top.X + MeasureShown(tc.DisplayedText, ls, le);
+                    var b = tc.GetCaretPosition(le);
+                    // At a wrap the caret after the line's last character reports the next line: measure instead.
+                    float right = b.Line == line ? b.Top.X : a.Top.X + MeasureShown(tc.DisplayedText, ls, le);
                     var img = Highlight(used++);
                     var rt = (RectTransform)img.Transform;
                     rt.SizeDelta = new Vector2(right - a.Top.X, a.Height);
