@@ -412,6 +412,33 @@ public class GeometryVisualTests
     }
 
     [Fact]
+    public void A_nested_canvas_drawn_among_the_roots_keeps_the_masks_and_groups_above_it()
+    {
+        using var ui = new UiScene();
+        var viewport = ui.Node("viewport", size: new Vector2(200, 200));
+        viewport.GameObject.AddComponent<RectMask>();
+        viewport.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var nestedGo = GameObject.CreateUI("Nested", viewport);
+        var nested = nestedGo.AddComponent<Canvas>();
+        nested.OverrideSorting = true;
+        nested.SortingOrder = 1;
+        var badge = Square("badge");
+        var img = ui.Add<Image>("badge", new Vector2(400, 50), nestedGo.Transform);
+        img.Sprite = badge;
+        var later = Square("later");
+        ui.Add<Image>("later", new Vector2(10, 10)).Sprite = later;
+
+        var f = ui.Frame();
+        int at = f.TriangleCommands(badge).Single();
+        Assert.True(at > f.TriangleCommands(later).Single());
+        Assert.True(f.Commands[at].Clipped);
+        Near(new Rect(860, 440, 200, 200), f.Commands[at].Clip);
+        Assert.Equal(128u, f.VerticesOf(badge)[0].Color >> 24);
+        Assert.Same(img, ui.HitsAt(new Vector2(900, 540)).First());
+        Assert.Empty(ui.HitsAt(new Vector2(1100, 540)));
+    }
+
+    [Fact]
     public void Draw_order_is_hierarchy_order_and_inactive_branches_are_skipped()
     {
         using var ui = new UiScene();
