@@ -2,7 +2,7 @@ namespace Tavo.Engine.UI;
 
 /// <summary>
 /// Runs the layout groups and content size fitters. Each frame it compares what every controller's layout
-/// depends on (its size, its children's presence, order, rectangles and preferred-size inputs) with what it saw
+/// depends on (its size, its children's presence, order, sizes, pivots and preferred-size inputs) with what it saw
 /// at the last rebuild, and rebuilds only the branches where that changed: a steady frame does no layout.
 /// A rebuild works like the usual engines': sizes are gathered from the leaves up, then set from the top down,
 /// widths first, then heights (which may depend on the widths, as wrapped text does).
@@ -102,17 +102,16 @@ public static class LayoutRebuilder
         return rt;
     }
 
+    // Only what changes sizes and slots counts: moving, turning or scaling a laid-out child (a shake, a punch)
+    // is left alone until something else makes the group lay out again, as in the usual engines.
     static int Hash(RectTransform node)
     {
         if (node.layoutHashStamp == stamp) return node.layoutHash;
-        int h = Mix(unchecked((int)2166136261), node.Version);
-        // A child placed by its parent's group has edge anchors: its own values (the version) fix its size.
-        // Anything else may be stretched by a parent whose size changed, so its size counts too.
-        if (!HasGroupedParent(node))
-        {
-            var size = node.Size;
-            h = Mix(Mix(h, size.X), size.Y);
-        }
+        int h = unchecked((int)2166136261);
+        // A child placed by its parent's group sits on edge anchors, so its size delta is its size.
+        // Anything else may be stretched by a parent whose size changed.
+        var size = HasGroupedParent(node) ? node.SizeDeltaField : node.Size;
+        h = Mix(Mix(h, size.X), size.Y);
         h = Mix(h, OwnInputs(node));
         if (HasFitter(node)) h = Mix(h, node.uiFitter!.SettingsVersion);
         if (HasGroup(node))
@@ -123,7 +122,10 @@ public static class LayoutRebuilder
             {
                 if (children[i] is not RectTransform c) continue;
                 if (!c.GameObject.ActiveSelf) { h = Mix(h, -1); continue; }
-                h = Mix(Mix(h, c.Version), OwnInputs(c));
+                var sd = c.SizeDeltaField;
+                var pv = c.Pivot;
+                h = Mix(Mix(Mix(Mix(Mix(h, c.layoutId), sd.X), sd.Y), pv.X), pv.Y);
+                h = Mix(h, OwnInputs(c));
                 if (HasGroup(c)) h = Mix(h, Hash(c));
             }
         }

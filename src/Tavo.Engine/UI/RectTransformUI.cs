@@ -19,6 +19,7 @@ public partial class RectTransform
     internal bool layoutHashValid;
     internal Vector2 layMin, layPreferred, layFlexible;
     internal int rebuildStamp;
+    internal readonly int layoutId = LayoutRebuilder.NewVersionBase();
 
     public enum Edge { Left, Right, Top, Bottom }
 

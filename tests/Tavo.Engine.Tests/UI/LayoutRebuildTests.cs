@@ -83,6 +83,42 @@ public class LayoutRebuildTests
     }
 
     [Fact]
+    public void Moving_or_scaling_a_laid_out_child_is_not_undone_until_the_layout_changes()
+    {
+        using var s = new ListScene();
+        s.Ui.Frame();
+        var row = s.Rows[1].RectTransform!;
+        var slot = row.AnchoredPosition;
+        int count = LayoutRebuilder.RebuildCount;
+        // What a shake or a punch tween does to a list entry.
+        row.AnchoredPosition = slot + new Vector2(7, 3);
+        row.LocalScale = new Vector3(1.2f, 1.2f, 1);
+        s.Ui.Driver.RunFrames(3);
+        Assert.Equal(count, LayoutRebuilder.RebuildCount);
+        Assert.Equal(slot + new Vector2(7, 3), row.AnchoredPosition);
+
+        s.Rows[0].Content = "a\nb";
+        s.Ui.Frame();
+        Assert.Equal(slot - new Vector2(0, 12), row.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Reordering_plain_children_swaps_their_cells()
+    {
+        using var ui = new UiScene();
+        var grid = ui.Node("grid", size: new Vector2(300, 300));
+        var g = grid.GameObject.AddComponent<GridLayoutGroup>();
+        g.CellSize = new Vector2(100, 100);
+        var a = ui.Node("a", grid);
+        var b = ui.Node("b", grid);
+        ui.Frame();
+        Assert.Equal("0,0,100,100|100,0,100,100", LayoutGroupTests.Boxes(a, b));
+        b.SetAsFirstSibling();
+        ui.Frame();
+        Assert.Equal("100,0,100,100|0,0,100,100", LayoutGroupTests.Boxes(a, b));
+    }
+
+    [Fact]
     public void A_new_screen_shape_rewraps_texts_in_stretched_lists()
     {
         using var s = new ListScene(rows: 1);
