@@ -32,6 +32,11 @@ public sealed class ParticleSystem2D : Renderer2D
         public readonly int Count = count;
     }
 
+    // Looks only: kept off the game's generator so effects never shift the sequence game rules draw from.
+    static readonly Random looks = new();
+
+    static float Range(float min, float max) => min + (float)looks.NextDouble() * (max - min);
+
     Particle[] particles = Array.Empty<Particle>();
     int count;
     readonly List<BurstAt> bursts = new(2);
@@ -142,9 +147,14 @@ public sealed class ParticleSystem2D : Renderer2D
         for (int i = 0; i < n && count < max; i++)
         {
             ref var p = ref particles[count++];
-            float a = baseAngle + GameRandom.Range(-half, half);
+            float a = baseAngle + Range(-half, half);
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            var offset = EmitRadius > 0 ? GameRandom.InsideUnitCircle * EmitRadius : Vector2.Zero;
+            var offset = Vector2.Zero;
+            if (EmitRadius > 0)
+            {
+                float angle = Range(0, MathF.Tau), r = MathF.Sqrt((float)looks.NextDouble()) * EmitRadius;
+                offset = new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
+            }
             if (SimulationSpace == ParticleSpace.World)
             {
                 // Turned with the object, but not stretched by its scale.
@@ -153,11 +163,11 @@ public sealed class ParticleSystem2D : Renderer2D
                 offset = Vector2.TransformNormal(offset, m);
             }
             p.Position = origin + offset;
-            p.Velocity = dir * GameRandom.Range(StartSpeedMin, StartSpeedMax);
+            p.Velocity = dir * Range(StartSpeedMin, StartSpeedMax);
             p.Age = 0;
-            p.Lifetime = MathF.Max(1e-3f, GameRandom.Range(LifetimeMin, LifetimeMax));
-            p.Rotation = GameRandom.Range(StartRotationMin, StartRotationMax) * Mathf.Deg2Rad;
-            p.AngularSpeed = GameRandom.Range(AngularSpeedMin, AngularSpeedMax) * Mathf.Deg2Rad;
+            p.Lifetime = MathF.Max(1e-3f, Range(LifetimeMin, LifetimeMax));
+            p.Rotation = Range(StartRotationMin, StartRotationMax) * Mathf.Deg2Rad;
+            p.AngularSpeed = Range(AngularSpeedMin, AngularSpeedMax) * Mathf.Deg2Rad;
         }
         if (count > 0) everAlive = true;
     }

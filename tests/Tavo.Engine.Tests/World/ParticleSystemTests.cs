@@ -39,6 +39,20 @@ public class ParticleSystemTests : EngineTestBase
     }
 
     [Fact]
+    public void Effects_leave_the_games_random_sequence_alone()
+    {
+        GameRandom.Seed(7);
+        var expected = new[] { GameRandom.Value, GameRandom.Value };
+        GameRandom.Seed(7);
+        var ps = NewSystem();
+        ps.EmitRadius = 1;
+        ps.StartSpeedMin = 0;
+        ps.Emit(50);
+        Driver.RunFrames(2);
+        Assert.Equal(expected, new[] { GameRandom.Value, GameRandom.Value });
+    }
+
+    [Fact]
     public void Max_particles_caps_emission()
     {
         var ps = NewSystem();
