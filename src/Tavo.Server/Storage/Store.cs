@@ -37,7 +37,7 @@ internal sealed class Store(Database db)
                 OverviewSeen = Convert.ToInt32(r.GetValue(10)) != 0,
                 FinalStorySeen = Convert.ToInt32(r.GetValue(11)) != 0,
                 WatchedTutorials = JsonSerializer.Deserialize<List<string>>(r.GetString(12))!,
-                Levels = JsonSerializer.Deserialize<List<LevelCompletedDto>>(r.GetString(13), Reply.Json)!,
+                Levels = LevelsJson.Parse(r.GetString(13)),
                 Energy = Convert.ToInt32(r.GetValue(14)),
                 Points = Convert.ToInt32(r.GetValue(15)),
                 Coins = Convert.ToInt32(r.GetValue(16)),
@@ -164,11 +164,11 @@ internal sealed class Store(Database db)
             var stored = await db.ReadAsync(c => Database.QueryAsync(c, null, "SELECT levels FROM users WHERE id = @id",
                 async r => await r.ReadAsync() ? r.GetString(0) : null, ("@id", id)));
             if (stored is null) return false;
-            var merged = MergeLevels(JsonSerializer.Deserialize<List<LevelCompletedDto>>(stored, Reply.Json)!, incoming.LevelsCompleted, out var lostNothing);
+            var merged = MergeLevels(LevelsJson.Parse(stored), incoming.LevelsCompleted, out var lostNothing);
             var sql = lostNothing ? SaveLevelsSql : SaveLevelsKeepPointsSql;
             (string, object?)[] args =
             [
-                ("@l", JsonSerializer.Serialize(merged, Reply.Json)), ("@e", incoming.Energy), ("@c", incoming.Coins), ("@tc", incoming.TotalEarnedCoins),
+                ("@l", LevelsJson.Write(merged)), ("@e", incoming.Energy), ("@c", incoming.Coins), ("@tc", incoming.TotalEarnedCoins),
                 ("@p", incoming.Points), ("@t", now), ("@id", id), ("@old", stored),
             ];
             var n = await db.WriteAsync((c, tx) => Database.ExecAsync(c, tx, sql, args));
@@ -189,7 +189,7 @@ internal sealed class Store(Database db)
             await Database.ExecAsync(c, tx,
                 "UPDATE users SET levels = @l, energy = @e, coins = @c, total_earned_coins = @tc, " +
                 "points_at = CASE WHEN points = @p THEN points_at ELSE @t END, points = @p WHERE id = @id",
-                ("@l", JsonSerializer.Serialize(merged, Reply.Json)), ("@e", incoming.Energy), ("@c", incoming.Coins), ("@tc", total),
+                ("@l", LevelsJson.Write(merged)), ("@e", incoming.Energy), ("@c", incoming.Coins), ("@tc", total),
                 ("@p", points), ("@t", now), ("@id", id));
             return true;
         });
