@@ -12,6 +12,7 @@ public enum SpriteDrawMode { Simple, Sliced }
 public sealed class SpriteRenderer : Renderer2D
 {
     Vector2 slicedSize = Vector2.One;
+    bool warnedCanvas;
 
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
@@ -65,6 +66,11 @@ public sealed class SpriteRenderer : Renderer2D
 
     internal override void Registered(bool on)
     {
+        if (on && !DrawnByWorld && !warnedCanvas)
+        {
+            warnedCanvas = true;
+            Log.Warning($"The sprite renderer on '{Name}' is on a canvas, where the world does not draw; use an Image there");
+        }
         if (on) Transform.worldRenderer = this;
         else if (Transform.worldRenderer == this) Transform.worldRenderer = null;
     }

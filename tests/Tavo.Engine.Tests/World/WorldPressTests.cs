@@ -48,6 +48,9 @@ public class WorldPressTests : EngineTestBase
         Assert.Equal((1, 1), (a.Clicks, b.Clicks));
         Driver.ClickAt(camera.WorldToScreen(new(0, 0)));
         Assert.Equal((1, 1), (a.Clicks, b.Clicks));
+        Driver.Click(a.GameObject);
+        Assert.Equal((2, 1), (a.Clicks, b.Clicks));
+        Assert.Equal(2, a.Downs);
     }
 
     [Fact]
