@@ -214,9 +214,11 @@ public sealed class Text : Graphic
                     int e = k;
                     while (e < j)
                     {
-                        float cw = Measure(m, e, e + 1, size);
+                        // Never between the two halves of a surrogate pair (emoji and the like).
+                        int step = char.IsHighSurrogate(display[e]) && e + 1 < j ? 2 : 1;
+                        float cw = Measure(m, e, e + step, size);
                         if (acc + cw > maxWidth + 0.01f && (e > k || hasContent)) break;
-                        acc += cw; e++;
+                        acc += cw; e += step;
                     }
                     if (e == k)
                     {

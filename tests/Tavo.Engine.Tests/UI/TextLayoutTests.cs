@@ -39,6 +39,7 @@ public class TextLayoutTests
     [InlineData("aaaa     bbbb", 40, true, "aaaa|bbbb")]
     [InlineData("", 50, true, "")]
     [InlineData("aaaa\r\nbbbb\rcc", 1000, true, "aaaa|bbbb|cc")]
+    [InlineData("aa\U0001F600\U0001F600", 8, true, "a|a|\U0001F600|\U0001F600")]
     public void Words_wrap_at_the_rectangle_width(string content, float width, bool wrap, string expected)
     {
         using var ui = new UiScene();
