@@ -8,7 +8,7 @@ public sealed class CanvasGroup : Behaviour
 {
     float alpha = 1;
 
-    public float Alpha { get => alpha; set => alpha = Mathf.Clamp01(value); }
+    public float Alpha { get => alpha; set => alpha = float.IsNaN(value) ? 0 : Mathf.Clamp01(value); }
     public bool Interactable { get; set; } = true;
     public bool BlocksRaycasts { get; set; } = true;
     /// <summary>Starts afresh here: groups above no longer count.</summary>

@@ -41,7 +41,7 @@ public sealed class Image : Graphic
 
     float fillAmount = 1;
     /// <summary>How much of a filled image shows, 0..1.</summary>
-    public float FillAmount { get => fillAmount; set => fillAmount = Mathf.Clamp01(value); }
+    public float FillAmount { get => fillAmount; set => fillAmount = float.IsNaN(value) ? 0 : Mathf.Clamp01(value); }
 
     /// <summary>Where the fill starts: an <see cref="OriginHorizontal"/>, <see cref="OriginVertical"/>,
     /// <see cref="Origin90"/>, <see cref="Origin180"/> or <see cref="Origin360"/> value, by <see cref="Method"/>.</summary>
@@ -156,7 +156,7 @@ public sealed class Image : Graphic
     void DrawFilled(DrawList list, in UIDrawContext ctx, Sprite s, Rect r, Color tint)
     {
         float amount = fillAmount;
-        if (amount <= 0) return;
+        if (!(amount > 0)) return;
         float density = Density(ctx, s, r);
         switch (Method)
         {

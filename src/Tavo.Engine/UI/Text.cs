@@ -17,6 +17,11 @@ public sealed class Text : Graphic
 
     static readonly IFontMetrics FallbackMetrics = new ApproximateFontMetrics();
 
+    /// <summary>Dark grey: readable on the light backgrounds the game uses, until a colour is chosen.</summary>
+    public static readonly Color DefaultColor = Color.FromBytes(50, 50, 50);
+
+    public Text() => Color = DefaultColor;
+
     string content = "";
     float fontSize = 32;
     FontStyle style;
@@ -38,7 +43,7 @@ public sealed class Text : Graphic
     }
 
     /// <summary>Font size in reference pixels.</summary>
-    public float FontSize { get => fontSize; set { value = MathF.Max(0, value); if (fontSize != value) { fontSize = value; Touch(); } } }
+    public float FontSize { get => fontSize; set { if (!(value >= 0)) value = 0; if (fontSize != value) { fontSize = value; Touch(); } } }
     public FontStyle Style { get => style; set { if (style != value) { style = value; Touch(); } } }
     public TextAnchor Alignment { get => alignment; set { if (alignment != value) { alignment = value; Touch(); } } }
     public bool WordWrap { get => wordWrap; set { if (wordWrap != value) { wordWrap = value; Touch(); } } }
