@@ -17,11 +17,6 @@ public sealed class Text : Graphic
 
     static readonly IFontMetrics FallbackMetrics = new ApproximateFontMetrics();
 
-    /// <summary>Dark grey: readable on the light backgrounds the game uses, until a colour is chosen.</summary>
-    public static readonly Color DefaultColor = Color.FromBytes(50, 50, 50);
-
-    public Text() => Color = DefaultColor;
-
     string content = "";
     float fontSize = 32;
     FontStyle style;
