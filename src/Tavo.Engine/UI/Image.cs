@@ -68,9 +68,9 @@ public sealed class Image : Graphic
         if (sprite is null || sprite.IsEmpty) { preferred = 0; return; }
         if (type == ImageType.Sliced && sprite.HasBorder)
         {
+            // A sliced frame asks only for its corners; it stretches to whatever else it is given.
             var b = sprite.Border;
-            min = axis == 0 ? b.X + b.Z : b.Y + b.W;
-            preferred = min;
+            preferred = axis == 0 ? b.X + b.Z : b.Y + b.W;
             return;
         }
         preferred = axis == 0 ? sprite.Width : sprite.Height;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tavo.Engine.Rendering;
 using Tavo.Engine.UI;
 
 namespace Tavo.Engine.Tests.UI;
@@ -75,6 +76,27 @@ public class LayoutGroupTests
         }
         ui.Frame();
         Assert.Equal("0,0,50,50|50,0,50,50", Boxes(a, b));
+    }
+
+    [Fact]
+    public void Images_ask_for_their_sprite_size_and_sliced_ones_for_their_corners()
+    {
+        using var ui = new UiScene();
+        var row = ui.Node("row", size: new Vector2(1000, 100));
+        var g = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        g.ChildForceExpandWidth = g.ChildForceExpandHeight = false;
+        var plain = ui.Add<Image>("plain", Vector2.One, row);
+        plain.Sprite = Sprite.FromSvg("icon", "<svg/>", 64, 32, default);
+        var sliced = ui.Add<Image>("sliced", Vector2.One, row);
+        sliced.Sprite = Sprite.FromSvg("frame", "<svg/>", 100, 100, new Vector4(10, 5, 20, 15));
+        sliced.Type = Image.ImageType.Sliced;
+        var empty = ui.Add<Image>("empty", Vector2.One, row);
+        ui.Frame();
+        Assert.Equal("0,0,64,32|64,0,30,20|94,0,0,0", Boxes(plain.RectTransform!, sliced.RectTransform!, empty.RectTransform!));
+
+        plain.Sprite = Sprite.FromSvg("bigger", "<svg/>", 80, 40, default);
+        ui.Frame();
+        Assert.Equal("80,0,30,20", Box(sliced.RectTransform!));
     }
 
     [Fact]
