@@ -41,39 +41,56 @@ public abstract class Behaviour : Component
     internal override void EngineAwake()
     {
         Awoken = true;
-        Guard(Awake, nameof(Awake));
+        try { Awake(); }
+        catch (Exception e) { Failed(e, nameof(Awake)); }
     }
 
     internal override void EngineEnable()
     {
         if (!enabled) return;
         Behaviours.Add(this);
-        Guard(OnEnable, nameof(OnEnable));
+        try { OnEnable(); }
+        catch (Exception e) { Failed(e, nameof(OnEnable)); }
     }
 
     internal override void EngineDisable()
     {
         if (!InUpdateList) return;
         Behaviours.Remove(this);
-        Guard(OnDisable, nameof(OnDisable));
+        try { OnDisable(); }
+        catch (Exception e) { Failed(e, nameof(OnDisable)); }
     }
 
     internal override void EngineDestroy()
     {
         Routines.StopAll(this);
-        if (Awoken) Guard(OnDestroy, nameof(OnDestroy));
+        if (!Awoken) return;
+        try { OnDestroy(); }
+        catch (Exception e) { Failed(e, nameof(OnDestroy)); }
     }
 
-    internal void RunStart() { Started = true; Guard(Start, nameof(Start)); }
-    internal void RunUpdate() => Guard(Update, nameof(Update));
-    internal void RunLateUpdate() => Guard(LateUpdate, nameof(LateUpdate));
+    // Written out rather than through a shared helper taking a delegate: that would allocate every frame.
+    internal void RunStart()
+    {
+        Started = true;
+        try { Start(); }
+        catch (Exception e) { Failed(e, nameof(Start)); }
+    }
+
+    internal void RunUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { Failed(e, nameof(Update)); }
+    }
+
+    internal void RunLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) { Failed(e, nameof(LateUpdate)); }
+    }
 
     /// <summary>An exception in one behaviour is logged and never stops the frame.</summary>
-    void Guard(Action step, string what)
-    {
-        try { step(); }
-        catch (Exception e) { Log.Error($"{GetType().Name}.{what} on '{GameObject.Name}' failed: {e}"); }
-    }
+    void Failed(Exception e, string what) => Log.Error($"{GetType().Name}.{what} on '{GameObject.Name}' failed: {e}");
 
     // Routines end with their host: destroyed or deactivated.
 

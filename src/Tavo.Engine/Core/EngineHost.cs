@@ -109,6 +109,8 @@ public static class EngineHost
         Input.Reset();
         Injector.Reset();
         GameRandom.Reset();
+        CredentialVault.Reset();
+        Net.WebRequest.Reset();
         Application.QuitRequested = false;
         toDestroy.Clear();
         frame.Clear();

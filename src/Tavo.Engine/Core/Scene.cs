@@ -132,7 +132,7 @@ public static class SceneManager
         if (!load.Started)
         {
             load.Started = true;
-            load.Steps = RunBuilder(load, () => load.Builder(load.Scene));
+            load.Steps = RunBuilder(load);
             load.Op.Progress = 0.1f;
             if (load.Steps is null) load.Built = true;
         }
@@ -151,10 +151,10 @@ public static class SceneManager
         SceneLoaded?.Invoke(load.Scene);
     }
 
-    static IEnumerator? RunBuilder(Load load, Func<IEnumerator?> start)
+    static IEnumerator? RunBuilder(Load load)
     {
         building = load.Scene;
-        try { return start(); }
+        try { return load.Builder(load.Scene); }
         catch (Exception e)
         {
             Log.Error($"Building scene '{load.Scene.Name}' failed: {e}");
