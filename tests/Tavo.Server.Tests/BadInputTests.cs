@@ -184,6 +184,12 @@ public sealed class BadInputTests(SharedServers servers) : IClassFixture<SharedS
         var chunked = await ApiReply.ReadAsync(await s.Http.SendAsync(req));
         chunked.AssertError(413, "PayloadTooLarge");
 
+        // Every endpoint that reads a body refuses one over the bound.
+        var pad = new string('z', s.Options.MaxRequestBytes);
+        foreach (var (method, path, token) in BodyEndpoints.Distinct())
+            (await s.SendAsync(new HttpMethod(method), path.Replace("{me}", p.Id), $$"""{"userId":"{{p.Id}}","pad":"{{pad}}"}""", token ? p.Token : ""))
+                .AssertError(413, "PayloadTooLarge");
+
         Assert.Equal(before, await TokenAndAccessTests.Snapshot(s, p));
         // A large run record within the bound is fine.
         var big = EndpointCases.RunRecord("identifique").Replace("{me}", p.Id).Replace("\"Id\":\"R1S1L1\"", $"\"Id\":\"R1S1L1\",\"Pad\":\"{new string('y', 100_000)}\"");
