@@ -354,7 +354,25 @@ public sealed class Text : Graphic
         float hAlign = AnchorMath.Horizontal(alignment);
         for (int i = 0; i < lineCount; i++) lines[i].X = (box.X - lines[i].Width) * hAlign;
 
+        coverLeft = 0; coverTop = MathF.Min(0, blockTop);
+        coverRight = box.X; coverBottom = MathF.Max(box.Y, blockTop + visibleHeight);
+        for (int i = 0; i < visibleLines; i++)
+        {
+            coverLeft = MathF.Min(coverLeft, lines[i].X);
+            coverRight = MathF.Max(coverRight, lines[i].X + lines[i].Width);
+        }
+
         BuildPieces(m, size);
+    }
+
+    // What the shown lines cover, from the box's top-left corner (x right, y down); at least the box itself.
+    float coverLeft, coverTop, coverRight, coverBottom;
+
+    internal override Rect DrawBounds(in Rect rect, float canvasScale)
+    {
+        EnsureLayout(rect.Size, canvasScale > 0 ? canvasScale : 1);
+        if (coverLeft >= 0 && coverTop >= 0 && coverRight <= rect.Width && coverBottom <= rect.Height) return rect;
+        return new Rect(rect.XMin + coverLeft, rect.YMax - coverBottom, coverRight - coverLeft, coverBottom - coverTop);
     }
 
     /// <summary>Shortens a line to <paramref name="width"/>, optionally making room for "…".</summary>

@@ -221,7 +221,14 @@ public static class UISystem
                     if (hitCount == hits.Length) Array.Resize(ref hits, hits.Length * 2);
                     hits[hitCount++] = new Hit { Graphic = g, Bounds = bounds, Clip = branch.Clip, Clipped = branch.Clipped };
                 }
-                if (draw && (!outside || g is Text))
+                // Text may spill out of its rectangle, so it is culled by what it covers.
+                bool culled = outside;
+                if (culled && draw)
+                {
+                    var covered = g.DrawBounds(rect, canvasScale);
+                    if (covered != rect) culled = !branch.Clip.Overlaps(ScreenBounds(covered, m));
+                }
+                if (draw && !culled)
                 {
                     float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
                     g.Populate(list!, new UIDrawContext(m, rect, branch.Alpha, scale, bounds, canvasScale));

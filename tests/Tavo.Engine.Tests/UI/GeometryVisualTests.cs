@@ -325,6 +325,30 @@ public class GeometryVisualTests
     }
 
     [Fact]
+    public void Text_spilling_out_of_a_hidden_rectangle_into_the_mask_is_still_drawn()
+    {
+        using var ui = new UiScene();
+        var viewport = ui.Node("viewport", size: new Vector2(200, 200));
+        viewport.GameObject.AddComponent<RectMask>();
+        Text Label(string name, float y, string content)
+        {
+            var t = ui.Add<Text>(name, new Vector2(100, 20), viewport);
+            t.FontSize = 10;
+            t.Alignment = TextAnchor.UpperLeft;
+            t.Content = content;
+            t.RectTransform!.AnchoredPosition = new Vector2(0, y);
+            return t;
+        }
+        // Both boxes sit just above the viewport; only the first has lines running down into it.
+        // Lines that stay outside are culled one by one.
+        Label("spills", 115, "a\nb\nc\nd\ne\nf");
+        Label("stays", 115, "g");
+        Label("far", 400, "h\ni");
+        var drawn = ui.Frame().Texts().Select(c => c.TextSpan.ToString());
+        Assert.Equal(new[] { "c", "d", "e", "f" }, drawn);
+    }
+
+    [Fact]
     public void Canvas_group_alpha_multiplies_and_ignore_parent_groups_starts_afresh()
     {
         using var ui = new UiScene();
