@@ -14,6 +14,7 @@ public static class LayoutRebuilder
     static readonly List<RectTransform> marked = new();
     static readonly List<RectTransform> childScratch = new();
     static int stamp;
+    static int scaleSignature;
     static int versionBases;
 
     /// <summary>A starting version for a component's settings, unlike any other component's.</summary>
@@ -39,6 +40,7 @@ public static class LayoutRebuilder
         marked.Clear();
         childScratch.Clear();
         stamp = 0;
+        scaleSignature = 0;
         RebuildCount = 0;
     }
 
@@ -59,6 +61,14 @@ public static class LayoutRebuilder
     internal static void Run()
     {
         stamp++;
+        // Texts are measured at the drawn pixel size and fonts do not scale linearly: a new canvas scale (a
+        // resized window) can change preferred sizes, so everything is laid out again once.
+        int scales = 0;
+        var roots = Canvas.ActiveRoots;
+        for (int i = 0; i < roots.Count; i++) scales = Mix(scales, roots[i].ScaleFactor);
+        bool rescaled = scales != scaleSignature;
+        scaleSignature = scales;
+
         for (int i = 0; i < marked.Count; i++)
             if (!marked[i].IsDestroyed) AddRoot(RootOf(marked[i]));
         marked.Clear();
@@ -66,7 +76,7 @@ public static class LayoutRebuilder
         for (int i = 0; i < controllers.Count; i++)
         {
             if (controllers[i].Transform is not RectTransform node || !controllers[i].IsActiveAndEnabled) continue;
-            if (!node.layoutHashValid || Hash(node) != node.layoutStoredHash) AddRoot(RootOf(node));
+            if (rescaled || !node.layoutHashValid || Hash(node) != node.layoutStoredHash) AddRoot(RootOf(node));
         }
         if (pendingRoots.Count == 0) return;
 

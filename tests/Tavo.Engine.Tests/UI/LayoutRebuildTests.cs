@@ -134,6 +134,23 @@ public class LayoutRebuildTests
     }
 
     [Fact]
+    public void A_new_canvas_scale_lays_out_fitted_labels_again()
+    {
+        // Fonts are measured at the drawn pixel size, which a resized window changes even for fixed boxes.
+        using var ui = new UiScene();
+        var label = ui.Add<Text>("label", new Vector2(10, 10));
+        label.Content = "Entrar";
+        var fitter = label.GameObject.AddComponent<ContentSizeFitter>();
+        fitter.HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        ui.Driver.RunFrames(2);
+        int count = LayoutRebuilder.RebuildCount;
+        ui.Platform.ScreenWidth = 1280;
+        ui.Platform.ScreenHeight = 720;
+        ui.Driver.RunFrames(3);
+        Assert.Equal(count + 1, LayoutRebuilder.RebuildCount);
+    }
+
+    [Fact]
     public void Forced_rebuild_gives_sizes_at_once_and_marking_rebuilds_in_the_next_layout()
     {
         using var s = new ListScene();
