@@ -101,6 +101,23 @@ public class TextLayoutTests
         Assert.All(ui.Frame().Texts(), c => Assert.Equal(expected, c.FontSize));
     }
 
+    [Theory]
+    [InlineData(1f, TextAnchor.UpperLeft, 490, 502)]
+    [InlineData(1.5f, TextAnchor.UpperLeft, 490, 508)]
+    [InlineData(1.5f, TextAnchor.LowerLeft, 554, 572)]
+    [InlineData(0.5f, TextAnchor.MiddleLeft, 534, 540)]
+    public void Line_spacing_spreads_the_lines(float spacing, TextAnchor anchor, float first, float second)
+    {
+        using var ui = new UiScene();
+        var t = MakeText(ui, "aaaa\nbbbb", 100, 100);
+        t.LineSpacing = spacing;
+        t.Alignment = anchor;
+        var cmds = ui.Frame().Texts();
+        Near(first, cmds[0].Position.Y);
+        Near(second, cmds[1].Position.Y);
+        Near(24 * spacing, t.PreferredHeight);
+    }
+
     [Fact]
     public void Caret_positions_follow_lines_and_characters()
     {
