@@ -343,6 +343,61 @@ def pictures_markdown():
     return "\n".join(lines)
 
 
+def play_through():
+    """Plays the map in order with the game's unlock rules: each level must be open when its turn comes and
+    the one after it still closed; at the end the game is complete."""
+    sector_by_id = {s["Id"]: s for s in SECTORS}
+    level_by_id = {lv["Id"]: lv for lv in LEVELS}
+    region_ids = [r["Id"] for r in REGIONS]
+    stars = {}
+
+    def level_complete(lid):
+        return stars.get(lid, 0) > 0
+
+    def sector_complete(sid):
+        own = [lv["Id"] for lv in LEVELS if lv["SectorId"] == sid]
+        return bool(own) and all(level_complete(i) for i in own)
+
+    def region_complete(rid):
+        region = REGIONS[region_ids.index(rid)]
+        own = [lv["Id"] for lv in LEVELS if lv["SectorId"] in region["Sectors"]]
+        return bool(own) and all(level_complete(i) for i in own)
+
+    def region_unlocked(rid):
+        n = region_ids.index(rid)
+        return n == 0 or region_complete(region_ids[n - 1])
+
+    def sector_unlocked(sid):
+        s = sector_by_id[sid]
+        order = REGIONS[region_ids.index(s["RegionId"])]["Sectors"]
+        if not region_unlocked(s["RegionId"]):
+            return False
+        n = order.index(sid)
+        return n == 0 or sector_complete(order[n - 1])
+
+    def level_unlocked(lid):
+        lv = level_by_id[lid]
+        s = sector_by_id[lv["SectorId"]]
+        if not sector_unlocked(s["Id"]):
+            return False
+        if lv["Ordering"] == 1:
+            return True
+        if not any(i in stars for i in s["Levels"]):
+            return False
+        prev = [x for x in LEVELS if x["SectorId"] == s["Id"] and x["Ordering"] == lv["Ordering"] - 1]
+        return bool(prev) and level_complete(prev[0]["Id"])
+
+    walk = [lid for r in REGIONS for sid in r["Sectors"] for lid in sector_by_id[sid]["Levels"]]
+    for n, lid in enumerate(walk):
+        if not level_unlocked(lid):
+            fail(f"play-through: {lid} is locked when its turn comes")
+        if n + 1 < len(walk) and level_unlocked(walk[n + 1]):
+            fail(f"play-through: {walk[n + 1]} is open before {lid} is completed")
+        stars[lid] = 1
+    if not all(level_complete(lv["Id"]) for lv in LEVELS):
+        fail("play-through: the game does not end complete")
+
+
 def economy(max_stars):
     playable = sum(1 for lv in LEVELS if lv["MiniGameType"] in PLAYABLE)
     context = sum(1 for lv in LEVELS if lv["MiniGameType"] == "Context")
@@ -368,6 +423,7 @@ def main():
         avatar = json.load(f)
     try:
         max_stars = check_source(avatar)
+        play_through()
     except ContentError as e:
         print("content error:", e, file=sys.stderr)
         return 1
