@@ -98,10 +98,10 @@ public abstract partial class Graphic : Behaviour
     /// What this graphic may cover in its own space, for culling against masks: its rectangle, or more for
     /// content that spills out of it (overflowing text).
     /// </summary>
-    internal virtual Rect DrawBounds(in Rect rect, float canvasScale) => rect;
+    protected internal virtual Rect DrawBounds(in Rect rect, float canvasScale) => rect;
 
     /// <summary>Layout sizes along an axis (0 horizontal, 1 vertical); negative means "no opinion".</summary>
-    internal virtual void GetLayoutSizes(int axis, out float min, out float preferred, out float flexible)
+    protected internal virtual void GetLayoutSizes(int axis, out float min, out float preferred, out float flexible)
     {
         min = 0; preferred = -1; flexible = -1;
     }

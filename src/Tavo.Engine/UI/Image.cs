@@ -61,7 +61,7 @@ public sealed class Image : Graphic
 
     Sprite Drawn => sprite is null ? Sprite.White : sprite;
 
-    internal override void GetLayoutSizes(int axis, out float min, out float preferred, out float flexible)
+    protected internal override void GetLayoutSizes(int axis, out float min, out float preferred, out float flexible)
     {
         flexible = -1;
         min = 0;

@@ -368,7 +368,7 @@ public sealed class Text : Graphic
     // What the shown lines cover, from the box's top-left corner (x right, y down); at least the box itself.
     float coverLeft, coverTop, coverRight, coverBottom;
 
-    internal override Rect DrawBounds(in Rect rect, float canvasScale)
+    protected internal override Rect DrawBounds(in Rect rect, float canvasScale)
     {
         EnsureLayout(rect.Size, canvasScale > 0 ? canvasScale : 1);
         if (coverLeft >= 0 && coverTop >= 0 && coverRight <= rect.Width && coverBottom <= rect.Height) return rect;
@@ -530,7 +530,7 @@ public sealed class Text : Graphic
         }
     }
 
-    internal override void GetLayoutSizes(int axis, out float min, out float preferred, out float flexible)
+    protected internal override void GetLayoutSizes(int axis, out float min, out float preferred, out float flexible)
     {
         min = 0; flexible = -1;
         preferred = axis == 0 ? PreferredWidth : PreferredHeight;
