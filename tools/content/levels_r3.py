@@ -15,7 +15,7 @@ LEVELS_R3 = [
           "Ordena los pasos para levantar una caja del suelo."),
         L("Você precisa tirar uma caixa de 15 kg do chão e colocá-la na bancada. Coloque os passos na ordem certa "
           "para proteger a sua coluna, de cima para baixo.",
-          "You need to pick up a 15 kg box from the floor and put it on the bench. Put the steps in the right "
+          "You need to pick up a 15 kg (33 lb) box from the floor and put it on the bench. Put the steps in the right "
           "order to protect your back, from top to bottom.",
           "Tienes que levantar del suelo una caja de 15 kg y ponerla en el banco. Ordena los pasos para proteger "
           "tu espalda, de arriba abajo."),

@@ -224,14 +224,14 @@ LEVELS_R4 = [
           "Ordena los pasos de una visita de instalación."),
         L("Você vai instalar um equipamento na loja de um cliente. Coloque os passos da visita na ordem certa, "
           "de cima para baixo.",
-          "You are installing a piece of equipment in a customer's shop. Put the steps of the visit in the right "
+          "You are installing a piece of equipment in a customer's store. Put the steps of the visit in the right "
           "order, from top to bottom.",
           "Vas a instalar un equipo en la tienda de un cliente. Ordena los pasos de la visita, de arriba abajo."),
         [L("Apresente-se com o crachá e confirme o serviço com o responsável.",
            "Introduce yourself with your badge and confirm the job with the person in charge.",
            "Preséntate con tu tarjeta y confirma el trabajo con la persona responsable."),
          L("Avalie o local: riscos, passagem de pessoas e tomadas.",
-           "Check the site: hazards, where people walk and power sockets.",
+           "Check the site: hazards, where people walk and power outlets.",
            "Evalúa el lugar: riesgos, paso de personas y enchufes."),
          L("Isole a área de trabalho com cones ou fita.", "Cordon off the work area with cones or tape.",
            "Aísla la zona de trabajo con conos o cinta."),
