@@ -176,6 +176,25 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void A_link_that_wraps_is_found_on_both_lines_and_each_link_keeps_its_id()
+    {
+        using var ui = new UiScene();
+        var t = MakeText(ui, "<link=a>aaaa bbbb cccc</link> <link=b>dd</link>", 50, 100);
+        var canvas = ui.Canvas;
+        var rt = t.RectTransform!;
+        Vector2 At(int index)
+        {
+            var c = t.GetCaretPosition(index);
+            return canvas.RootToScreen(rt.TransformPoint(c.Top + new Vector2(2, -c.Height / 2)));
+        }
+        Assert.Equal("aaaa bbbb|cccc dd", Lines(t));
+        Assert.Equal("a", t.FindLinkAt(At(0)));
+        Assert.Equal("a", t.FindLinkAt(At(10)));
+        Assert.Equal("b", t.FindLinkAt(At(15)));
+        Assert.Equal(new[] { "a", "b" }, t.Links);
+    }
+
+    [Fact]
     public void Preferred_sizes_are_the_unwrapped_width_and_the_wrapped_height()
     {
         using var ui = new UiScene();
