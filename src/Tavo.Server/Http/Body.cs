@@ -7,13 +7,18 @@ namespace Tavo.Server.Http;
 internal sealed class Body : IDisposable
 {
     private readonly JsonDocument doc;
-    public JsonElement Root => doc.RootElement;
-    public string Text { get; }
+    private readonly ReadOnlyMemory<byte> bytes;
+    private string? text;
 
-    private Body(JsonDocument doc, string text)
+    public JsonElement Root => doc.RootElement;
+
+    /// <summary>The body as text (already known to be valid UTF-8 and valid JSON).</summary>
+    public string Text => text ??= Encoding.UTF8.GetString(bytes.Span);
+
+    private Body(JsonDocument doc, ReadOnlyMemory<byte> bytes)
     {
         this.doc = doc;
-        Text = text;
+        this.bytes = bytes;
     }
 
     public void Dispose() => doc.Dispose();
@@ -53,24 +58,25 @@ internal sealed class Body : IDisposable
         return ParseObject(bytes);
     }
 
-    public static Body ParseObject(byte[] bytes)
+    public static Body ParseObject(byte[] raw)
     {
-        string text;
+        ReadOnlyMemory<byte> bytes = raw;
+        if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        if (bytes.Span.IndexOfAnyExcept((ReadOnlySpan<byte>)" \t\r\n"u8) < 0)
+            throw new ApiException(400, ErrorNames.InvalidJson, "The request body is empty; a JSON object is required.");
         try
         {
-            text = new UTF8Encoding(false, true).GetString(bytes);
+            // Strings are checked as UTF-8 by the reader; the bytes outside them must be JSON's own.
+            new UTF8Encoding(false, true).GetCharCount(bytes.Span);
         }
         catch (DecoderFallbackException)
         {
             throw new ApiException(400, ErrorNames.InvalidJson, "The request body is not valid UTF-8.");
         }
-        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-        if (string.IsNullOrWhiteSpace(text))
-            throw new ApiException(400, ErrorNames.InvalidJson, "The request body is empty; a JSON object is required.");
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(text, ParseOptions);
+            doc = JsonDocument.Parse(bytes, ParseOptions);
         }
         catch (JsonException e)
         {
@@ -81,7 +87,7 @@ internal sealed class Body : IDisposable
             doc.Dispose();
             throw new ApiException(400, ErrorNames.InvalidJson, "The request body must be a JSON object.");
         }
-        return new Body(doc, text);
+        return new Body(doc, bytes);
     }
 
     private static string Short(string m)
