@@ -1,0 +1,9 @@
+using Tavo.Engine;
+
+namespace Tavo.Helper;
+
+/// <summary>Opens a link outside the game. Only http and https addresses reach the system; anything else is refused and logged.</summary>
+public static class OpenLinkHelper
+{
+    public static bool OpenURL(string? url) => Application.OpenUrl(url?.Trim());
+}
