@@ -222,7 +222,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     public ConstraintKind Constraint { get => constraint; set => Set(ref constraint, value); }
     public int ConstraintCount { get => constraintCount; set => Set(ref constraintCount, Math.Max(1, value)); }
 
-    static int CeilDiv(int a, int b) => (a + b - 1) / b;
+    static int CeilDiv(int a, int b) => a / b + (a % b > 0 ? 1 : 0);
 
     internal override void CalcAlongAxis(RectTransform node, List<RectTransform> children, int axis, out float min, out float preferred, out float flexible)
     {
