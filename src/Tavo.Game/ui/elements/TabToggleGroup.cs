@@ -40,6 +40,8 @@ public sealed class TabToggleGroup : Behaviour
 
     public void SetAllTabsOff()
     {
+        // A group that keeps one tab on would refuse the last switch-off; the group's own call allows it.
+        theGroup?.SetAllTogglesOff();
         foreach (var t in theToggleTabHeaders) t.IsOn = false;
     }
 

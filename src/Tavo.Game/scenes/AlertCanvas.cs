@@ -1,0 +1,107 @@
+using System.Numerics;
+using Tavo.Engine;
+using Tavo.Engine.Rendering;
+using Tavo.Engine.Tweening;
+using Tavo.Engine.UI;
+using Tavo.UI;
+
+namespace Tavo.Scenes;
+
+/// <summary>
+/// The "AlertCanvas" prefab: a dimmed backdrop and the alert box that slides up into the middle of the screen,
+/// with a ribbon banner, title, text, two buttons and a spinner. Made once, kept across scenes.
+/// </summary>
+public static class AlertCanvas
+{
+    public const string Name = AlertController.PREFAB_NAME;
+    public const string ButtonPrefabName = "AlertButton";
+    public const int SortingOrder = 900;
+
+    static bool registered;
+
+    public static void Register()
+    {
+        Prefabs.Register(Name, _ => Build());
+        Prefabs.Register(ButtonPrefabName, BuildButton);
+        registered = true;
+    }
+
+    /// <summary>Registers the prefab unless this run already did (the engine's reset forgets prefabs).</summary>
+    internal static void EnsureRegistered()
+    {
+        if (!registered || Prefabs.Get(Name) is null) Register();
+    }
+
+    internal static void ResetForTests() => registered = false;
+
+    public static GameObject Build()
+    {
+        var root = Ui.Screen(Name, SortingOrder);
+        // Built inactive so that every component wakes with its children in place.
+        root.GameObject.SetActive(false);
+
+        root.Child("Background", b => b.Stretch().Image("ui/overlay")
+            .Add<ImageAlphaTransition>(t =>
+            {
+                t.TweenTarget = b.Get<Image>();
+                t.AlphaTweenDetails = new AlphaTweenDetails { OnScreenValue = 1, OffScreenValue = 0, Duration = 0.25f, Ease = Ease.OutQuad };
+            }));
+
+        root.Child("AlertComponent", c => c.Stretch()
+            .Child("Container", box => box.Anchor(0.5f, 0.5f).Size(1000, 620).Image("ui/alert-box-error")
+                .Child("Banner", banner => banner.Anchor(0.5f, 1).Pos(0, 4).Size(1120, 150).Image("ui/alert-banner", raycast: false)
+                    .Child("Icon", i => i.Pos(0, 14).Size(104, 104).Image("ui/alert-icon-success", raycast: false))
+                    .Add<AlertBannerController>(a =>
+                    {
+                        a.SuccessColor = Palette.Teal;
+                        a.ErrorColor = Palette.Coral;
+                        a.SuccessIcon = Resources.Load<Sprite>("ui/alert-icon-success");
+                        a.ErrorIcon = Resources.Load<Sprite>("ui/alert-icon-error");
+                    }))
+                .Child("Title", t => t.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -104).Size(-140, 76)
+                    .Text("", 52, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold)
+                    .Add<Text>(x => { x.WordWrap = false; x.BestFit = true; x.MinFontSize = 36; x.MaxFontSize = 52; }))
+                .Child("Description", t => t.Stretch(80, 196, 80, 196)
+                    .Text("", 38, Palette.Grey3, TextAnchor.MiddleCenter)
+                    .Add<Text>(x => { x.BestFit = true; x.MinFontSize = 30; x.MaxFontSize = 38; x.LineSpacing = 1.1f; x.Overflow = TextOverflow.Ellipsis; }))
+                .Child("ActivityIndicator", s => s.Anchor(0.5f, 0).Pos(0, 118).Size(128, 128).Image("ui/spinner", raycast: false)
+                    .Add<ScaleTransition>()
+                    .Add<InterfaceSpinTransition>()
+                    .Add<ActivityIndicator>())
+                .Child("ButtonsContainer", row => row.Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 64).Size(-120, 120)
+                    .Horizontal(spacing: 40, align: TextAnchor.MiddleCenter, controlWidth: false, controlHeight: false, expandHeight: false))
+                .Add<MovementTransition>(m => m.MovementTweenDetails = new MovementTweenDetails
+                {
+                    OnScreen = Vector3.Zero,
+                    OffScreen = new Vector3(0, -1200, 0),
+                    Duration = 0.45f,
+                    Ease = Ease.OutCubic,
+                    // The alert component hides the box itself, before a waiting alert may open it again.
+                    DisableContainerOnTransitionOut = false,
+                }))
+            .Add<AlertComponent>(a =>
+            {
+                a.ButtonTemplate = Prefabs.Get(ButtonPrefabName);
+                a.SuccessBoxSprite = Resources.Load<Sprite>("ui/alert-box-success");
+                a.FailureBoxSprite = Resources.Load<Sprite>("ui/alert-box-error");
+            }));
+
+        root.Add<AlertController>();
+        root.GameObject.SetActive(true);
+        return root.GameObject;
+    }
+
+    /// <summary>The alert's button: the first in a row is the main action, the second a quieter one.</summary>
+    static GameObject BuildButton(Transform? parent)
+    {
+        bool second = parent is not null && parent.ChildCount > 0;
+        var sprite = second ? "ui/button-secondary" : "ui/button-primary";
+        var b = parent is null ? Ui.Screen(ButtonPrefabName) : Ui.Under(parent, ButtonPrefabName);
+        b.Size(400, 120).Layout(preferredWidth: 400, preferredHeight: 120).Image(sprite).Button(pressedSprite: sprite + "-pressed")
+            .Child(AlertButton.LABEL_NAME, l => l.Stretch(24, 0, 24, 10)
+                .Text("", 40, second ? Palette.Navy : Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold)
+                .Add<Text>(x => { x.WordWrap = false; x.BestFit = true; x.MinFontSize = 28; x.MaxFontSize = 40; }))
+            .Add<AlertButton>();
+        return b.GameObject;
+    }
+}

@@ -1,0 +1,100 @@
+using Tavo.Engine;
+using Tavo.Helper;
+
+namespace Tavo.UI;
+
+/// <summary>
+/// The one alert box of the run: shows one alert at a time and keeps at most one waiting request (the latest).
+/// Lives across scene loads.
+/// </summary>
+public sealed class AlertController : Behaviour
+{
+    public const string PREFAB_NAME = "AlertCanvas";
+
+    static AlertController? instance;
+
+    public ImageAlphaTransition? Background;
+    public AlertComponent? AlertComponent;
+    bool isAvailable;
+    bool isInitialized;
+    AlertRequest? queuedAlertRequest;
+
+    /// <summary>Nothing while the engine is not running; else the controller, found or made from "AlertCanvas".</summary>
+    public static AlertController? Instance
+    {
+        get
+        {
+            if (!EngineHost.IsRunning) return null;
+            if (instance != null) return instance;
+            instance = GameObject.FindObjectOfType<AlertController>(includeInactive: true);
+            if (instance == null)
+            {
+                Scenes.AlertCanvas.EnsureRegistered();
+                instance = Prefabs.Instantiate(PREFAB_NAME)?.GetComponent<AlertController>();
+            }
+            instance?.Initialize();
+            return instance;
+        }
+    }
+
+    public bool IsAvailable => isAvailable;
+    public bool HasQueuedRequest => queuedAlertRequest is not null;
+
+    protected override void Awake()
+    {
+        if (instance == null) instance = this;
+    }
+
+    protected override void Start() => Initialize();
+
+    public void Initialize()
+    {
+        if (isInitialized) return;
+        isInitialized = true;
+        GameObject.DontDestroyOnLoad(GameObject);
+        Background ??= TransformDeepChild.FindDeepChild<ImageAlphaTransition>(Transform, "Background");
+        AlertComponent ??= TransformDeepChild.FindDeepChild<AlertComponent>(Transform, "AlertComponent");
+        if (AlertComponent is null)
+        {
+            Log.Error("AlertController has no AlertComponent");
+            return;
+        }
+        AlertComponent.Initialize();
+        AlertComponent.OnTransitionInStart.AddListener(() =>
+        {
+            isAvailable = false;
+            Background?.TransitionIn();
+        });
+        AlertComponent.OnTransitionOutStart.AddListener(() => Background?.TransitionOut());
+        AlertComponent.OnTransitionOutComplete.AddListener(() =>
+        {
+            isAvailable = true;
+            if (queuedAlertRequest is not { } next) return;
+            queuedAlertRequest = null;
+            AlertComponent.OpenAlert(next);
+        });
+        Background?.ForceOffScreen();
+        AlertComponent.ForceOffScreen();
+        isAvailable = true;
+    }
+
+    public void RequestNewAlert(AlertRequest newRequest)
+    {
+        Initialize();
+        if (isAvailable) AlertComponent?.OpenAlert(newRequest);
+        else queuedAlertRequest = newRequest;
+    }
+
+    /// <summary>Closes the alert showing (a spinner, when the awaited work is done); nothing when none is.</summary>
+    public void DismissCurrentAlert()
+    {
+        if (!isAvailable) AlertComponent?.TransitionOut();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    internal static void ResetForTests() => instance = null;
+}
