@@ -72,11 +72,13 @@ internal sealed class SqliteDatabase : Database
 
     // Open read connections kept with their prepared statements; WAL gives each read a consistent snapshot.
     private const int MaxIdleReaders = 64;
-    private readonly ConcurrentBag<SqliteConnection> readers = new();
+    private readonly ConcurrentQueue<SqliteConnection> readers = new();
+    private int idleReaders; // counted apart: a concurrent collection's own count can take every lock it has
 
     public override async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work)
     {
-        if (!readers.TryTake(out var c))
+        if (readers.TryDequeue(out var c)) Interlocked.Decrement(ref idleReaders);
+        else
         {
             c = new SqliteConnection(connectionString);
             await c.OpenAsync();
@@ -91,9 +93,10 @@ internal sealed class SqliteDatabase : Database
         }
         finally
         {
-            if (healthy && !Volatile.Read(ref disposed) && readers.Count < MaxIdleReaders) readers.Add(c);
+            if (healthy && !Volatile.Read(ref disposed) && Interlocked.Increment(ref idleReaders) <= MaxIdleReaders) readers.Enqueue(c);
             else
             {
+                if (healthy && !Volatile.Read(ref disposed)) Interlocked.Decrement(ref idleReaders);
                 ForgetCache(c);
                 await c.DisposeAsync();
             }
@@ -282,7 +285,7 @@ internal sealed class SqliteDatabase : Database
             }
             writer.Dispose();
         }
-        while (readers.TryTake(out var r))
+        while (readers.TryDequeue(out var r))
         {
             ForgetCache(r);
             r.Dispose();
