@@ -63,8 +63,8 @@ public sealed record DeviceInfo(string Model, string OperatingSystem, string Uni
     }
 }
 
-/// <summary>The size of the drawing area in pixels.</summary>
-public static class Screen
+/// <summary>The size of the drawing area in pixels. (Not "Screen": that is the game's name for its screens.)</summary>
+public static class Display
 {
     public static int Width => EngineHost.PlatformOrNull?.ScreenWidth ?? 1920;
     public static int Height => EngineHost.PlatformOrNull?.ScreenHeight ?? 1080;

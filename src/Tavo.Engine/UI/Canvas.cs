@@ -33,7 +33,7 @@ public partial class Canvas : Behaviour
     internal void FitToScreen()
     {
         if (!IsRootCanvas || Transform is not RectTransform rt) return;
-        float w = Screen.Width, h = Screen.Height;
+        float w = Display.Width, h = Display.Height;
         if (w <= 0 || h <= 0) return;
         float lw = MathF.Log2(w / ReferenceResolution.X), lh = MathF.Log2(h / ReferenceResolution.Y);
         ScaleFactor = MathF.Pow(2, Mathf.LerpUnclamped(lw, lh, MatchWidthOrHeight));
@@ -49,10 +49,10 @@ public partial class Canvas : Behaviour
 
     /// <summary>From the canvas's own space (origin at its centre, y up, reference pixels) to screen pixels (y down).</summary>
     public Vector2 RootToScreen(Vector2 p) =>
-        new(Screen.Width * 0.5f + p.X * ScaleFactor, Screen.Height * 0.5f - p.Y * ScaleFactor);
+        new(Display.Width * 0.5f + p.X * ScaleFactor, Display.Height * 0.5f - p.Y * ScaleFactor);
 
     public Vector2 ScreenToRoot(Vector2 s) =>
-        new((s.X - Screen.Width * 0.5f) / ScaleFactor, (Screen.Height * 0.5f - s.Y) / ScaleFactor);
+        new((s.X - Display.Width * 0.5f) / ScaleFactor, (Display.Height * 0.5f - s.Y) / ScaleFactor);
 
     /// <summary>A screen point in the local space of <paramref name="rect"/> (which must be under this canvas).</summary>
     public Vector2 ScreenToLocal(RectTransform rect, Vector2 screen) => rect.InverseTransformPoint(ScreenToRoot(screen));

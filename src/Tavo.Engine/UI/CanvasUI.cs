@@ -22,5 +22,5 @@ public partial class Canvas
 
     /// <summary>From the canvas's own space to screen pixels, as a matrix (y flipped).</summary>
     public Matrix3x2 RootToScreenMatrix =>
-        new(ScaleFactor, 0, 0, -ScaleFactor, Screen.Width * 0.5f, Screen.Height * 0.5f);
+        new(ScaleFactor, 0, 0, -ScaleFactor, Display.Width * 0.5f, Display.Height * 0.5f);
 }

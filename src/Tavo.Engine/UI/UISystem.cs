@@ -42,7 +42,7 @@ public static class UISystem
     {
         FitRoots();
         // A new screen size moves everything: refresh what can be hit before the events use it.
-        if (collectedWidth != Screen.Width || collectedHeight != Screen.Height) Collect(null);
+        if (collectedWidth != Display.Width || collectedHeight != Display.Height) Collect(null);
         EventSystem.Process();
     }
 
@@ -126,8 +126,8 @@ public static class UISystem
     static void Collect(DrawList? list)
     {
         hitCount = 0;
-        collectedWidth = Screen.Width;
-        collectedHeight = Screen.Height;
+        collectedWidth = Display.Width;
+        collectedHeight = Display.Height;
         BuildUnits();
         for (int u = 0; u < units.Count; u++)
         {

@@ -18,7 +18,7 @@ public partial class Camera2D : Behaviour
     public bool ClearBackground { get; set; } = true;
 
     /// <summary>Screen pixels per world unit.</summary>
-    public float PixelsPerUnit => Screen.Height / (2 * OrthographicSize);
+    public float PixelsPerUnit => Display.Height / (2 * OrthographicSize);
 
     /// <summary>From world space (y up) to screen pixels (y down).</summary>
     public Matrix3x2 WorldToScreenMatrix
@@ -27,7 +27,7 @@ public partial class Camera2D : Behaviour
         {
             var c = Transform.Position.XY();
             float k = PixelsPerUnit;
-            return new Matrix3x2(k, 0, 0, -k, Screen.Width * 0.5f - c.X * k, Screen.Height * 0.5f + c.Y * k);
+            return new Matrix3x2(k, 0, 0, -k, Display.Width * 0.5f - c.X * k, Display.Height * 0.5f + c.Y * k);
         }
     }
 
@@ -35,14 +35,14 @@ public partial class Camera2D : Behaviour
     {
         var c = Transform.Position.XY();
         float k = PixelsPerUnit;
-        return new Vector2(Screen.Width * 0.5f + (world.X - c.X) * k, Screen.Height * 0.5f - (world.Y - c.Y) * k);
+        return new Vector2(Display.Width * 0.5f + (world.X - c.X) * k, Display.Height * 0.5f - (world.Y - c.Y) * k);
     }
 
     public Vector2 ScreenToWorld(Vector2 screen)
     {
         var c = Transform.Position.XY();
         float k = PixelsPerUnit;
-        return new Vector2(c.X + (screen.X - Screen.Width * 0.5f) / k, c.Y + (Screen.Height * 0.5f - screen.Y) / k);
+        return new Vector2(c.X + (screen.X - Display.Width * 0.5f) / k, c.Y + (Display.Height * 0.5f - screen.Y) / k);
     }
 
     /// <summary>The visible world rectangle.</summary>
@@ -50,8 +50,8 @@ public partial class Camera2D : Behaviour
     {
         get
         {
-            var min = ScreenToWorld(new Vector2(0, Screen.Height));
-            var max = ScreenToWorld(new Vector2(Screen.Width, 0));
+            var min = ScreenToWorld(new Vector2(0, Display.Height));
+            var max = ScreenToWorld(new Vector2(Display.Width, 0));
             return Rect.FromMinMax(min, max);
         }
     }

@@ -62,7 +62,7 @@ internal static class WorldSystem
         var cam = Camera2D.Main;
         if (cam is null || !cam.IsActiveAndEnabled) return;
         if (cam.ClearBackground)
-            frame.AddRect(Sprite.White, new Rect(0, 0, Screen.Width, Screen.Height), Vector2.Zero, Vector2.One, cam.BackgroundColor);
+            frame.AddRect(Sprite.White, new Rect(0, 0, Display.Width, Display.Height), Vector2.Zero, Vector2.One, cam.BackgroundColor);
 
         renderers.Compact();
         var list = renderers.Items;
