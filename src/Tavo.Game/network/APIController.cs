@@ -24,7 +24,7 @@ public static class APIController
     static int attemptToConectNetwork;
     static readonly APIResponse noNetwork = new("NoNetwork", "Ocorreram erros com a rede ao realizar o request", null, 0);
     static readonly APIResponse parseError = new("ParseError", "Ocorreram erros ao processar o request do servidor", null, 0);
-    static IRequestTransport transport = new HttpClientTransport();
+    static IRequestTransport transport = new EngineWebTransport();
 
     public static event Action<string, string>? OnRequestSend;
     public static event Action<APIRequest>? OnTokenExpired;
@@ -167,7 +167,7 @@ public static class APIController
         apiConfig = null;
         authenticationState = null;
         attemptToConectNetwork = 0;
-        transport = new HttpClientTransport();
+        transport = new EngineWebTransport();
         OnRequestSend = null;
         OnTokenExpired = null;
     }

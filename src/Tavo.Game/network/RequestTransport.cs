@@ -1,4 +1,5 @@
-using System.Net.Http.Headers;
+using System.Text;
+using Tavo.Engine.Net;
 
 namespace Tavo.Network;
 
@@ -28,45 +29,26 @@ public interface IRequestTransport
     Task<TransportResponse> SendAsync(TransportRequest request);
 }
 
-/// <summary>Sends over one shared HttpClient. No time-out: a request waits for its reply as long as it takes.</summary>
-public sealed class HttpClientTransport : IRequestTransport
+/// <summary>
+/// Sends through the engine's HTTP client (one shared connection pool, no time-out: a request waits for its reply
+/// as long as it takes). A reply of any status is a reply; only a failure before one is a network error.
+/// </summary>
+public sealed class EngineWebTransport : IRequestTransport
 {
-    static readonly Lazy<HttpClient> shared = new(() => new HttpClient(new SocketsHttpHandler
-    {
-        AllowAutoRedirect = false,
-        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        ConnectTimeout = TimeSpan.FromSeconds(30),
-    })
-    { Timeout = Timeout.InfiniteTimeSpan });
+    static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public async Task<TransportResponse> SendAsync(TransportRequest request)
     {
-        // A path with no base URL (nothing configured) cannot be sent anywhere: that is a failed connection.
-        if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            return new TransportResponse { IsNetworkError = true, Error = "Cannot resolve destination host" };
-
-        using var message = new HttpRequestMessage(new HttpMethod(request.Method), uri);
-        message.Content = new ByteArrayContent(request.Body ?? []);
-        foreach (var (name, value) in request.Headers)
+        var web = new WebRequest(request.Method, request.Url)
         {
-            if (string.Equals(name, "Content-Type", StringComparison.OrdinalIgnoreCase))
-                message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(value);
-            else if (!message.Headers.TryAddWithoutValidation(name, value))
-                message.Content.Headers.TryAddWithoutValidation(name, value);
-        }
-        try
-        {
-            using var reply = await shared.Value.SendAsync(message, HttpCompletionOption.ResponseContentRead).ConfigureAwait(false);
-            var text = await reply.Content.ReadAsStringAsync().ConfigureAwait(false);
-            return new TransportResponse { Status = (long)reply.StatusCode, Text = text };
-        }
-        catch (HttpRequestException e)
-        {
-            return new TransportResponse { IsNetworkError = true, Error = e.Message };
-        }
-        catch (IOException e)
-        {
-            return new TransportResponse { IsNetworkError = true, Error = e.Message };
-        }
+            Body = request.Body is { Length: > 0 } bytes ? utf8.GetString(bytes) : null,
+        };
+        foreach (var (name, value) in request.Headers) web.SetHeader(name, value);
+        // Started off the main thread so the exchange finishes without waiting for a frame; the client comes back
+        // to the main thread itself.
+        var reply = await Task.Run(() => web.SendAsync()).ConfigureAwait(false);
+        return reply.IsNetworkError
+            ? new TransportResponse { IsNetworkError = true, Error = reply.Error }
+            : new TransportResponse { Status = reply.StatusCode, Text = reply.Text };
     }
 }

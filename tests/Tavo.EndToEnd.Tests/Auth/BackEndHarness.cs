@@ -71,7 +71,7 @@ public sealed class BackEndHarness : IDisposable
         APIController.ResetForTests();
         ControlSessionAlive.ResetForTests();
         APIConfig.BaseUrlOverride = server.BaseAddress.GetLeftPart(UriPartial.Authority);
-        APIController.Transport = new Counting(this, new HttpClientTransport());
+        APIController.Transport = new Counting(this, new EngineWebTransport());
     }
 
     sealed class Counting(BackEndHarness owner, IRequestTransport inner) : IRequestTransport

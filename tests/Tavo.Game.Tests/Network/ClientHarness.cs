@@ -45,7 +45,7 @@ public sealed class ClientHarness : IDisposable
         APIController.ResetForTests();
         ControlSessionAlive.ResetForTests();
         APIConfig.BaseUrlOverride = origin;
-        Transport = new CountingTransport(new HttpClientTransport());
+        Transport = new CountingTransport(new EngineWebTransport());
         APIController.Transport = Transport;
         APIController.OnRequestSend += (_, what) => Sends.Add((Time.Elapsed, what));
     }
