@@ -31,8 +31,11 @@ public static class GameDataController
     /// <summary>The content of the current language; empty until the first load.</summary>
     public static GameContent GameContent { get; private set; } = new();
 
-    /// <summary>The signed-in player's progress record (a copy); the default record when nobody is signed in.</summary>
-    public static UserGameData UserGameData => userGameData;
+    /// <summary>
+    /// The signed-in player's progress record; the default record when nobody is signed in. A copy, list included:
+    /// every change goes through <see cref="CompleteLevel"/> and <see cref="AddOrRemoveCoins"/>.
+    /// </summary>
+    public static UserGameData UserGameData => userGameData.Copy();
 
     static MapContent Map => GameContent.MapContent ?? new MapContent();
     static RegionCollection Regions => Map.RegionCollection ?? new RegionCollection();

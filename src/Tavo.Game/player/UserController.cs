@@ -195,8 +195,13 @@ public sealed class UserController : Behaviour, IUserInformation, IAvatarData
     }
 
     /// <summary>Saves are started without waiting; a failure inside one ends that save only.</summary>
-    static void Forget(Task task) => task.ContinueWith(t => PlayerLog.Error("A player data request failed: " + t.Exception?.GetBaseException().Message),
-        CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+    static void Forget(Task task) => _ = Observe(task);
+
+    static async Task Observe(Task task)
+    {
+        try { await task; }
+        catch (Exception e) { PlayerLog.Error("A player data request failed: " + e.Message); }
+    }
 
     internal static void ResetForTests() => instance = null;
 }
