@@ -81,7 +81,7 @@ public class NavigationController : Behaviour
             while (!load.IsDone)
             {
                 yield return new WaitForSeconds(LOAD_POLL_SECONDS);
-                if (load.Progress >= LOAD_READY_PROGRESS)
+                if (load.Progress >= LOAD_READY_PROGRESS && ForegroundCovers)
                 {
                     load.AllowSceneActivation = true;
                     yield return new WaitForSeconds(ACTIVATION_WAIT_SECONDS);
@@ -161,7 +161,7 @@ public class NavigationController : Behaviour
             while (!load.IsDone)
             {
                 yield return null;
-                if (load.Progress >= LOAD_READY_PROGRESS && !load.AllowSceneActivation)
+                if (load.Progress >= LOAD_READY_PROGRESS && ForegroundCovers && !load.AllowSceneActivation)
                 {
                     load.AllowSceneActivation = true;
                     yield return new WaitForSeconds(ACTIVATION_WAIT_SECONDS);
@@ -204,6 +204,12 @@ public class NavigationController : Behaviour
     public void UnregisterFromCachedScreens(Screen screen) => cachedScreens?.Remove(screen.ScreenName);
 
     // ---- helpers --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The cover has finished fading in (or there is none). A scene that builds faster than the fade would otherwise
+    /// switch under a half-transparent cover, and the player would see the old screen vanish.
+    /// </summary>
+    bool ForegroundCovers => ForegroundTransition == null || ForegroundTransition.TransitionStatus != TransitionStatus.TransitioningIn;
 
     void RebuildScreensOnScene()
     {
