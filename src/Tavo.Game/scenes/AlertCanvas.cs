@@ -15,7 +15,7 @@ public static class AlertCanvas
 {
     public const string Name = AlertController.PREFAB_NAME;
     public const string ButtonPrefabName = "AlertButton";
-    public const int SortingOrder = 900;
+    public const int SortingOrder = 1000;
 
     static bool registered;
 
