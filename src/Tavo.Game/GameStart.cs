@@ -10,6 +10,7 @@ public static class GameStart
     public static void Register()
     {
         GameScenes.Register();
+        AlertCanvas.Register();
     }
 
     /// <summary>Registers everything and loads the start scene, whose navigation controller opens the splash.</summary>
