@@ -74,7 +74,14 @@ public class EmbeddedBackEndTests : IDisposable
                 Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
 
             Assert.False(Await(RegisterController.RegisterOperation(email, "Senha#1", "01/02/1995")).hasErrorCode);
-            Assert.False(Await(LoginController.LoginOperation(email, "Senha#1")).errorOnAuth);
+            var login = Await(LoginController.LoginOperation(email, "Senha#1"));
+            Assert.False(login.errorOnAuth);
+
+            // The server's lines join the game's log, and neither side's lines carry a secret.
+            var lines = Log.Memory.Select(e => e.Message).ToList();
+            Assert.Contains(lines, l => l.StartsWith("[Server] Signed in " + email, StringComparison.Ordinal));
+            foreach (var secret in new[] { "Senha#1", Commons.Crypto.SHA256Hash("Senha#1"), login.authData.IdToken!, login.authData.AccessToken!, login.authData.RefreshToken! })
+                Assert.DoesNotContain(lines, l => l.Contains(secret, StringComparison.Ordinal));
         }
 
         platform = Fresh();
