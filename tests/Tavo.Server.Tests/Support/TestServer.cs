@@ -15,7 +15,28 @@ public static class Backends
     public const string Sqlite = "sqlite";
     public const string Postgres = "postgres";
 
-    public static string? PgConnectionString => Environment.GetEnvironmentVariable("TAVO_TEST_PG") is { Length: > 0 } s ? s : null;
+    private static readonly Lazy<(string? Connection, string Why)> Pg = new(Probe);
+
+    /// <summary>TAVO_TEST_PG when it names a server that answers; null otherwise (see <see cref="PgSkipReason"/>).</summary>
+    public static string? PgConnectionString => Pg.Value.Connection;
+
+    public static string PgSkipReason => Pg.Value.Why;
+
+    private static (string?, string) Probe()
+    {
+        if (Environment.GetEnvironmentVariable("TAVO_TEST_PG") is not { Length: > 0 } cs)
+            return (null, "PostgreSQL tests skipped: set TAVO_TEST_PG to a connection string (source .ci/postgres.sh makes one).");
+        try
+        {
+            using var c = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(cs) { Timeout = 5 }.ToString());
+            c.Open();
+            return (cs, "");
+        }
+        catch (Exception e) when (e is NpgsqlException or ArgumentException or InvalidOperationException or TimeoutException)
+        {
+            return (null, $"PostgreSQL tests skipped: TAVO_TEST_PG is set but the server does not answer ({e.Message}).");
+        }
+    }
 
     public static IEnumerable<string> All => PgConnectionString is null ? [Sqlite] : [Sqlite, Postgres];
 
@@ -36,8 +57,7 @@ public sealed class PgFactAttribute : FactAttribute
 {
     public PgFactAttribute()
     {
-        if (Backends.PgConnectionString is null)
-            Skip = "PostgreSQL tests skipped: set TAVO_TEST_PG to a connection string (source .ci/postgres.sh makes one).";
+        if (Backends.PgConnectionString is null) Skip = Backends.PgSkipReason;
     }
 }
 
