@@ -23,6 +23,7 @@ public static class GameScenes
 
     static Action<Scene> BuilderOf(string name) => name switch
     {
+        "Auth" => AuthScene.Build,
         _ => Empty,
     };
 
