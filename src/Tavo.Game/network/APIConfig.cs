@@ -77,7 +77,7 @@ public sealed class APIConfig
     {
         var over = BaseUrlOverride;
         if (string.IsNullOrWhiteSpace(over)) return url;
-        var path = Uri.TryCreate(url, UriKind.Absolute, out var u) ? u.AbsolutePath : url;
-        return over.TrimEnd('/') + "/" + path.Trim('/');
+        var path = (Uri.TryCreate(url, UriKind.Absolute, out var u) ? u.AbsolutePath : url).Trim('/');
+        return path.Length == 0 ? over.TrimEnd('/') : over.TrimEnd('/') + "/" + path;
     }
 }

@@ -53,6 +53,7 @@ public class APIConfigTests : IDisposable
         APIConfig.BaseUrlOverride = "https://tavo.example.com/api";
         Assert.Equal("https://tavo.example.com/api/prod", Defaults(StrictAPIStage.Prod).GetUrl(APIType.Authorization));
         Assert.Equal("", Defaults(StrictAPIStage.Dev).GetUrl(APIType.Game)); // nothing configured stays nothing
+        Assert.Equal("https://tavo.example.com/api", new APIConfig { UrlList = [new(APIType.Game, APIStage.All, "http://old:1")] }.GetUrl(APIType.Game));
     }
 
     [Theory]
