@@ -411,6 +411,42 @@ public sealed class ContentValidator
                 if (!shop.Any(s => (string?)s["ShopItemID"] == preset)) Fault(where, $"the preset garment \"{preset}\" is not in the item shop");
     }
 
+    /// <summary>The avatar editor's preset looks name these catalogue entries.</summary>
+    public static readonly (string List, string Id)[] PresetEntries =
+    [
+        ("Hair", "hair-1"), ("Hair", "hair-4"), ("Hair", "hair-4-plus"),
+        ("Shirts", "camiseta-gola-c"), ("Shirts", "camiseta-gola-c-plus"), ("Shirts", "regata-lastex-dama-da-noite"), ("Shirts", "regata-lastex-dama-da-noite-plus"),
+        ("Pants", "bermuda-linho-cos-fixo"), ("Pants", "bermuda-linho-cos-fixo-plus"), ("Pants", "shorts-tolvesca-curto-mesclado"), ("Pants", "shorts-tolvesca-curto-mesclado-plus"),
+        ("Shoes", "chinelo-tolvesca-tradicional"), ("Shoes", "chinelo-tolvesca-tradicional-plus"),
+    ];
+
+    /// <summary>
+    /// The catalogue can dress every avatar: a random look finds a suitable entry for each gender in the four lists
+    /// it draws from, ids are unique per list, colours are in range, and (for the shipped catalogue) every preset
+    /// entry exists.
+    /// </summary>
+    public void CheckCatalogue()
+    {
+        foreach (var list in new[] { "Hair", "Shirts", "Accessories", "Faces" })
+            foreach (var (gender, excluded) in new[] { ("female", 2), ("male", 1) })
+                if ((catalogue[list] as JArray)?.Any(e => (int?)e["GenderRestriction"] != excluded) != true)
+                    Fault("AvatarData " + list, $"has no entry a {gender} avatar may wear");
+        foreach (var list in new[] { "Hair", "Shirts", "Pants", "Shoes", "Faces", "Accessories" })
+            Unique((catalogue[list] as JArray ?? new JArray()).Select(e => (string?)e["Id"]), "AvatarData " + list);
+        foreach (var list in new[] { "HairColors", "SkinColors" })
+        {
+            var colors = catalogue[list] as JArray ?? new JArray();
+            if (colors.Count < 2) Fault("AvatarData " + list, "needs several colours");
+            foreach (var c in colors)
+                foreach (var k in new[] { "r", "g", "b", "a" })
+                    if (c[k] is not { Type: JTokenType.Float or JTokenType.Integer } v || (double)v < 0 || (double)v > 1)
+                        Fault("AvatarData " + list, $"a colour's \"{k}\" is not a number in 0..1");
+        }
+        if (requirePresets)
+            foreach (var (list, id) in PresetEntries)
+                if ((catalogue[list] as JArray)?.Any(e => (string?)e["Id"] == id) != true) Fault("AvatarData " + list, $"lacks the preset entry \"{id}\"");
+    }
+
     /// <summary>Every picture the avatar catalogue names exists.</summary>
     public void CheckCataloguePictures()
     {

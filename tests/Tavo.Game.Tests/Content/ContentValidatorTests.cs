@@ -76,9 +76,10 @@ public sealed class ContentValidatorTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Every_picture_of_the_avatar_catalogue_is_present()
+    public void The_avatar_catalogue_dresses_every_avatar_and_every_picture_it_names_is_present()
     {
         var v = new ContentValidator(Shipped, requirePresets: true);
+        v.CheckCatalogue();
         v.CheckCataloguePictures();
         NoProblems(v, "AvatarData");
     }
@@ -88,6 +89,7 @@ public sealed class ContentValidatorTests(ITestOutputHelper output)
     {
         var v = new ContentValidator(Fixture, requirePresets: false);
         foreach (var locale in PacksIn(Fixture)) v.Check(locale);
+        v.CheckCatalogue();
         v.CheckCataloguePictures();
         NoProblems(v, "fixture");
         Assert.Empty(v.PendingPictures);
