@@ -43,9 +43,21 @@ public sealed class EmbeddedBackEnd : IAsyncDisposable, IDisposable
     /// and points the API configuration at it. Call once, before the window opens; dispose when the game ends.
     /// Throws <see cref="ArgumentException"/> (its message is for the player) for a server address it refuses.
     /// </summary>
-    public static EmbeddedBackEnd Start(string[] args) =>
+    public static EmbeddedBackEnd Start(string[] args) => StartInBackground(args).GetAwaiter().GetResult();
+
+    /// <summary>
+    /// The same, with the server starting on a worker thread, so the window can open meanwhile. The address is
+    /// checked at once (an <see cref="ArgumentException"/> is thrown here, not in the task); the configuration is
+    /// pointed at the back end when the task completes, so wait for it before the first request (the first scene).
+    /// </summary>
+    public static Task<EmbeddedBackEnd> StartInBackground(string[] args)
+    {
+        var variable = Environment.GetEnvironmentVariable(SERVER_VARIABLE);
+        var remote = RemoteServer(args) ?? (string.IsNullOrWhiteSpace(variable) ? null : variable);
+        if (remote is not null) CheckRemote(remote);
         // Off the caller's context: the engine's main-thread context would wait for frames a blocked thread never runs.
-        Task.Run(() => StartAsync(args, Environment.GetEnvironmentVariable(SERVER_VARIABLE), null)).GetAwaiter().GetResult();
+        return Task.Run(() => StartAsync(args, variable, null));
+    }
 
     internal static async Task<EmbeddedBackEnd> StartAsync(string[] args, string? serverVariable, Action<ServerOptions>? configure)
     {

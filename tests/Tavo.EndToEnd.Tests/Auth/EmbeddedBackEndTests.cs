@@ -123,6 +123,23 @@ public class EmbeddedBackEndTests : IDisposable
     }
 
     [Fact]
+    public void Started_in_the_background_it_refuses_a_bad_address_at_once_and_points_the_configuration_when_done()
+    {
+        Assert.Throws<ArgumentException>(() => { _ = EmbeddedBackEnd.StartInBackground(["--server", "http://tavo.example.com"]); });
+        using var backEnd = Await(EmbeddedBackEnd.StartInBackground([]));
+        Assert.True(backEnd.IsEmbedded);
+        Assert.Equal(backEnd.BaseUrl, APIConfig.BaseUrlOverride);
+        Assert.Equal("UserAlreadyExists", Await(RegisterTwice()).Name);
+    }
+
+    static async Task<APIResponse> RegisterTwice()
+    {
+        var email = "bg." + Guid.NewGuid().ToString("N")[..8] + "@example.com";
+        await RegisterController.RegisterOperation(email, "Senha#1", "01/02/1995");
+        return await RegisterController.RegisterOperation(email, "Senha#1", "01/02/1995");
+    }
+
+    [Fact]
     public void A_flag_without_its_address_is_refused() =>
         Assert.Throws<ArgumentException>(() => EmbeddedBackEnd.Start(["--server"]));
 }
