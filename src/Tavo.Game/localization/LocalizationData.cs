@@ -27,7 +27,7 @@ public sealed class LocalizationData
     {
         OnLocaleLoaded.AddListener(() => isInitializing = false);
         this.configPath = configPath;
-        LocalizationManager.OnCurrentLocaleChange.AddListener(OnLocaleChanged);
+        LocalizationManager.LocaleDataChange.AddListener(OnLocaleChanged);
         if (load) SetLocale(LocalizationManager.CurrentLocale);
     }
 
@@ -120,7 +120,7 @@ public sealed class LocalizationData
         textComponent.Content = localeKey.Variables is { Length: > 0 } vars ? string.Format(value, vars) : string.Format(value, []);
     }
 
-    internal void Detach() => LocalizationManager.OnCurrentLocaleChange.RemoveListener(OnLocaleChanged);
+    internal void Detach() => LocalizationManager.LocaleDataChange.RemoveListener(OnLocaleChanged);
 }
 
 /// <summary>The locale file of the resolved language is missing.</summary>

@@ -16,6 +16,10 @@ public sealed class LocalizationManager
     /// <summary>Raised with the new locale name whenever <see cref="CurrentLocale"/> changes.</summary>
     public static readonly UIEvent<string> OnCurrentLocaleChange = new();
 
+    // The loaded data follow a change before anyone else hears of it, so every listener of
+    // OnCurrentLocaleChange reads the new texts, whenever it subscribed.
+    internal static readonly UIEvent<string> LocaleDataChange = new();
+
     static LocalizationManager Instance => instance ??= new LocalizationManager();
 
     /// <summary>The requested language; at first the device culture's name.</summary>
@@ -29,6 +33,7 @@ public sealed class LocalizationManager
             currentLocale = value;
             if (string.Equals(previous, value, StringComparison.Ordinal)) return;
             DebugController.Log(DebugType.Localization, $"Current locale set to \"{value}\".", LogType.Normal);
+            LocaleDataChange.Invoke(value);
             OnCurrentLocaleChange.Invoke(value);
         }
     }
@@ -84,6 +89,7 @@ public sealed class LocalizationManager
             foreach (var d in instance.locales.Values) d.Detach();
         instance = null;
         OnCurrentLocaleChange.RemoveAllListeners();
+        LocaleDataChange.RemoveAllListeners();
         currentLocale = deviceLocale ?? CultureInfo.CurrentCulture.Name;
         LocalizationHelper.ResetForTests();
     }

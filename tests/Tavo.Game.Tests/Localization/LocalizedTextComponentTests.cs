@@ -38,6 +38,19 @@ public class LocalizationComponentTests
     }
 
     [Fact]
+    public void A_text_that_listened_before_any_locale_was_loaded_still_gets_the_new_language()
+    {
+        using var w = LocaleWorld.Standard("pt-BR");
+        var (go, text) = TextObject("Early");
+        Ui.Of(go).Localized("greeting", setOnEnableAndStart: false); // subscribed, nothing loaded yet
+        Assert.Null(LocalizationManager.GetLocalizationData("LocalizationConfig"));
+        LocaleWorld.Text("greeting"); // the data come after the component
+
+        LocalizationHelper.SetupLocalesForLang("en-US");
+        Assert.Equal("Hello", text.Content);
+    }
+
+    [Fact]
     public void Setting_a_key_fills_the_text_formatted_with_its_values()
     {
         using var w = LocaleWorld.Standard("en-US");
