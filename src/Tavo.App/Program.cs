@@ -9,7 +9,8 @@ namespace Tavo.App;
 public static class Program
 {
     const string Usage = """
-        usage: Tavo [--showcase] [--screenshot PATH [--frames N]] [--font PATH] [--size WxH] [--fullscreen]
+        usage: Tavo [--server URL] [--showcase] [--screenshot PATH [--frames N]] [--font PATH] [--size WxH] [--fullscreen]
+          --server URL       use this back end instead of starting one inside the game (also TAVO_SERVER)
           --showcase         open the engine's showcase scene
           --screenshot PATH  write a PNG of frame N (default 90) and exit
           --font PATH        a .ttf file to use instead of the system font
@@ -33,6 +34,15 @@ public static class Program
         }
 
         Log.OpenFile(Path.Combine(DataPaths.UserData, "logs", "tavo.log"));
+        EmbeddedBackEnd backEnd;
+        try { backEnd = EmbeddedBackEnd.Start(args); }
+        catch (Exception e) when (e is ArgumentException or IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("The game's back end could not start: " + e.Message);
+            Log.CloseFile();
+            return 1;
+        }
+        using var _ = backEnd;
         var desktop = new DesktopOptions
         {
             Width = options.Width,
@@ -58,6 +68,8 @@ public sealed record AppOptions
 {
     public bool Help { get; init; }
     public bool Showcase { get; init; }
+    /// <summary>Read by the back-end start-up from the same arguments.</summary>
+    public string? Server { get; init; }
     public string? Screenshot { get; init; }
     public int Frames { get; init; } = 90;
     public string? Font { get; init; }
@@ -75,6 +87,8 @@ public sealed record AppOptions
             {
                 "-h" or "--help" => o with { Help = true },
                 "--showcase" => o with { Showcase = true },
+                "--server" => o with { Server = Next() },
+                var a when a.StartsWith("--server=", StringComparison.Ordinal) => o with { Server = a["--server=".Length..] },
                 "--screenshot" => o with { Screenshot = Next() },
                 "--frames" => o with { Frames = int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0 ? f : throw new ArgumentException("--frames takes a positive whole number") },
                 "--font" => o with { Font = Next() },
