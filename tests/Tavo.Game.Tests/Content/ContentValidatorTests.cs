@@ -84,6 +84,28 @@ public sealed class ContentValidatorTests(ITestOutputHelper output)
         NoProblems(v, "AvatarData");
     }
 
+    [Theory]
+    [MemberData(nameof(ShippedLocales))]
+    public void The_game_loads_each_shipped_pack_with_every_shop_picture_and_every_catalogue_picture(string locale)
+    {
+        Assert.True(locale != "(none)", $"No content pack in {Shipped}");
+        using var world = new PlayerTestWorld(Shipped);
+        world.OnMainThread();
+        var content = GameContent.Load(locale);
+        Assert.NotNull(content);
+        Assert.Equal(locale, content.GetThisContentsLocale());
+        Assert.All(content.ItemShopUnlockables, i => Assert.False(i.ItemShopSprite is null || i.ItemShopSprite.IsEmpty, $"{i.ShopItemID} has no picture"));
+        var catalogue = Tavo.Avatar.AvatarData.Instance;
+        var pictures = catalogue.Hair.Concat<Tavo.Avatar.AvatarSpriteData>(catalogue.Shirts).Concat(catalogue.Pants).Concat(catalogue.Shoes)
+            .Concat(catalogue.Faces).Concat(catalogue.Accessories).Select(e => (Id: e.Id ?? "", e.Sprite))
+            .Concat(new[] { ("male", catalogue.MaleSkinSprite), ("female", catalogue.FemaleSkinSprite), ("male-plus", catalogue.MalePlusSkinSprite),
+                            ("female-plus", catalogue.FemalePlusSkinSprite), ("fallback hair", catalogue.FallbackHairSprite), ("fallback shirt", catalogue.FallbackShirtSprite),
+                            ("fallback pants", catalogue.FallbackPantsSprite), ("fallback shoes", catalogue.FallbackShoesSprite), ("fallback face", catalogue.FallbackFacesSprite),
+                            ("fallback accessory", catalogue.FallbackAcessoriesSprite) });
+        Assert.All(pictures, p => Assert.False(p.Item2 is null || p.Item2.IsEmpty, $"{p.Item1}: no picture"));
+        Assert.Equal(0, Log.Count(LogLevel.Error));
+    }
+
     [Fact]
     public void The_fixture_packs_keep_every_rule_and_match()
     {
