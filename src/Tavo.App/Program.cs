@@ -5,7 +5,7 @@ using Tavo.Engine.Showcase;
 
 namespace Tavo.App;
 
-/// <summary>The composition root: reads the command line, then opens the window on the first scene.</summary>
+/// <summary>The composition root: reads the command line, starts the back end, then opens the window on the game.</summary>
 public static class Program
 {
     const string Usage = """
@@ -53,8 +53,15 @@ public static class Program
             ScreenshotFrames = options.Frames,
             Startup = _ =>
             {
-                ShowcaseScene.Register();
-                SceneManager.LoadScene(ShowcaseScene.Name);
+                if (options.Showcase)
+                {
+                    ShowcaseScene.Register();
+                    SceneManager.LoadScene(ShowcaseScene.Name);
+                }
+                else
+                {
+                    GameStart.Start();
+                }
             },
         };
         using var platform = new DesktopPlatform(desktop);
