@@ -41,8 +41,8 @@ public static class AuthScene
 
         splash.Child(SplashScreen.TAVO_CONTAINER, c => c.Stretch().Group(blocksRaycasts: false)
             .Add<CanvasGroupAlphaTransition>(t => t.AlphaTweenDetails = Fade(0.5f))
-            .Child("Logo", l => l.Anchor(0.5f, 0.5f).Pos(-250, 20).Size(460, 460).Image("logos/tavo-logo", preserveAspect: true, raycast: false))
-            .Child("Name", n => n.Anchor(0.5f, 0.5f).Pivot(0, 0.5f).Pos(-10, 0).Size(640, 220)
+            .Child("Logo", l => l.Anchor(0.5f, 0.5f).Pos(-290, 20).Size(460, 460).Image("logos/tavo-logo", preserveAspect: true, raycast: false))
+            .Child("Name", n => n.Anchor(0.5f, 0.5f).Pivot(0, 0.5f).Pos(-40, 0).Size(640, 220)
                 .Text("Tavo", 200, Palette.Navy, TextAnchor.MiddleLeft, FontStyle.Bold)));
 
         splash.Child(SplashScreen.CLIENT_CONTAINER, c => c.Stretch().Group(blocksRaycasts: false)
