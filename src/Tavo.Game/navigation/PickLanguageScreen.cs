@@ -101,6 +101,8 @@ public sealed class PickLanguageScreen : Screen, ICacheComponent
 
     public void OnLocalePicked(string locale)
     {
+        // A second tap while the picker fades away would navigate twice.
+        if (MainContainer is { TransitionStatus: TransitionStatus.TransitioningOut or TransitionStatus.OffScreen }) return;
         LocalizationHelper.SetupLocalesForLang(locale);
         var props = parsedProps;
         if (props.ForceFullContentReload)

@@ -35,7 +35,8 @@ public sealed class StartUpTests : ShellWorld
     public void A_first_start_opens_the_picker_before_any_logo_then_runs_the_logos_and_asks_for_the_sign_in()
     {
         var nav = Start();
-        Driver.WaitFor(() => Current(nav) == "PickLanguage" && Showing("PickLanguage"), "the picker");
+        Driver.WaitFor(() => Current(nav) == "PickLanguage" && Showing("PickLanguage") && !nav.IsLoadingScene
+            && nav.ForegroundTransition!.TransitionStatus == TransitionStatus.OffScreen, "the picker, uncovered");
         Assert.False(Showing("TavoContainer"));
         Assert.False(Showing("ClientContainer"));
         Assert.False(Driver.Get("PickLanguage").Transform.Find("BackButton")!.GameObject.ActiveSelf);
@@ -43,6 +44,7 @@ public sealed class StartUpTests : ShellWorld
         Assert.Equal(["English ", "Español ", "Português "], LanguageLabels());
 
         var english = Driver.Get("PickLanguage/Panel/ButtonsList").Transform.GetChild(0).GameObject;
+        Driver.Click(english);
         Driver.Click(english);
         Assert.Equal("en-US", KeyValueStore.GetString(LocalizationHelper.CURRENT_LANG_KEY));
         Assert.Equal("en-US", LocalizationManager.CurrentLocale);

@@ -95,6 +95,34 @@ public sealed class BusyElementsTests : ShellWorld
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void A_round_button_raises_its_event_and_slides_with_its_movement()
+    {
+        var node = Canvas().AddChild("Round").Size(128, 128).Image("ui/button-round-primary").Button()
+            .Child("Icon", i => i.Size(96, 96).Image("icons/play"))
+            .Add<MovementTransition>(m => m.MovementTweenDetails = new MovementTweenDetails
+            {
+                OnScreen = System.Numerics.Vector3.Zero, OffScreen = new System.Numerics.Vector3(0, -400, 0), Duration = 0.2f,
+            })
+            .Add<ButtonCircle>();
+        var round = node.Get<ButtonCircle>();
+        int clicks = 0;
+        round.OnButtonClick.AddListener(() => clicks++);
+        Driver.RunFrames(1);
+        Assert.Equal("icons/play", round.IconImage!.Sprite!.Name);
+        Driver.Click("Round");
+        Assert.Equal(1, clicks);
+
+        round.ForceOffScreen();
+        Assert.False(node.GameObject.ActiveSelf);
+        round.TransitionIn();
+        Driver.RunSeconds(0.3f);
+        Assert.Equal((true, TransitionStatus.OnScreen), (node.GameObject.ActiveSelf, round.MovementTransitions!.TransitionStatus));
+        round.TransitionOut();
+        Driver.RunSeconds(0.3f);
+        Assert.Equal(TransitionStatus.OffScreen, round.MovementTransitions.TransitionStatus);
+    }
+
     sealed class Replies(Func<HttpRequestMessage, HttpResponseMessage> answer) : HttpMessageHandler
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
