@@ -130,17 +130,22 @@ public class ShippedLocalesTests : IDisposable
     {
         var source = Path.GetFullPath(Path.Combine(Resources.ContentRoot, "..", "src", "Tavo.Game"));
         Assert.True(Directory.Exists(source), source);
-        // Literal keys handed to a lookup, and constants named as keys ("..._KEY = ...").
-        var call = new Regex(@"(?:(?:GetValueByKey|Localized|LocaleKey\.Common|LocaleKey)\(\s*|_KEY\s*=\s*)""([^""]+)""");
+        // Literal keys handed to a lookup, and constants named as keys ("..._KEY = ..."), except constants
+        // that name an entry of the settings store or the credential vault rather than a text.
+        var call = new Regex(@"(?:(?:GetValueByKey|Localized|LocaleKey\.Common|LocaleKey)\(\s*|(\w*_KEY)\s*=\s*)""([^""]+)""");
+        var storeUse = new Regex(@"(?:KeyValueStore|CredentialVault)\.\w+\(\s*(\w+_KEY)\b");
         var keys = config.LocaleKeys.ToHashSet(StringComparer.Ordinal);
         var unknown = new List<string>();
         foreach (var file in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
         {
             if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") ||
                 file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}")) continue;
-            foreach (Match m in call.Matches(File.ReadAllText(file)))
+            var text = File.ReadAllText(file);
+            var storeKeys = storeUse.Matches(text).Select(m => m.Groups[1].Value).ToHashSet(StringComparer.Ordinal);
+            foreach (Match m in call.Matches(text))
             {
-                var key = m.Groups[1].Value;
+                if (m.Groups[1].Success && storeKeys.Contains(m.Groups[1].Value)) continue;
+                var key = m.Groups[2].Value;
                 if (key == LocalizationHelper.COMMON_LOCALE_PATH || key == LocalizationHelper.CURRENT_LANG_KEY) continue;
                 if (!keys.Contains(key)) unknown.Add($"{Path.GetFileName(file)}: {key}");
             }
