@@ -1,0 +1,194 @@
+using Newtonsoft.Json;
+using Tavo.Authentication;
+using Tavo.Engine;
+using Tavo.Engine.UI;
+using Tavo.Navigation;
+using Tavo.Navigation.Auth;
+using Tavo.Network;
+using Tavo.Player;
+
+namespace Tavo.Game.Tests.AuthScreens;
+
+public sealed class LoginScreenTests : AuthScreensWorld
+{
+    const string Email = "ana@example.com";
+    const string Password = "Sturdy#Pass12";
+
+    static string SignInData(string userName = "Ana", long coins = 40) => JsonConvert.SerializeObject(new
+    {
+        errorOnAuth = false,
+        authData = new { AccessToken = "a", TokenType = "Bearer", RefreshToken = "r", IdToken = "id-token" },
+        sessionData = new { uniqueId = "session-1" },
+        userData = new
+        {
+            profileData = new { userId = Email, userName },
+            gameData = new { Moedas = coins },
+            avatarData = new { avatarCompleted = true, unlockedAvatarPieces = new[] { "hat-1", "shirt-2" } },
+            overviewData = new { watchedMinigameTutorials = new[] { "Identifique" } },
+        },
+    });
+
+    void SignIn(LoginScreen login, string email, string password)
+    {
+        TypeInto(login, "UserIdInput", email);
+        TypeInto(login, "PasswordInput", password);
+        Click(login, "AuthButton");
+    }
+
+    [Theory]
+    [InlineData("", Password)]
+    [InlineData(Email, "")]
+    [InlineData("   ", "   ")]
+    public void A_missing_field_shows_its_alert_without_any_request(string email, string password)
+    {
+        var login = StartAtLogin();
+        SignIn(login, email, password);
+        var (title, text) = WaitForAlert();
+        Assert.Equal((Localized("common_error"), Localized("auth_alert_msg_missingfields")), (title, text));
+        Assert.Empty(Server.Requests);
+        Assert.Contains("click_deny", PlayedSounds);
+        Assert.False(login.AuthButton!.PerformingOperation);
+    }
+
+    [Theory]
+    [InlineData("PasswordExpired", "auth_alert_msg_password_expired", true)]
+    [InlineData("TooManyAttempts", "auth_alert_msg_too_many_wrong_password_attempts", true)]
+    [InlineData("InvalidPassword", "auth_alert_msg_password_invalid", false)]
+    [InlineData("UserNotFound", "auth_alert_msg_autherror", false)]
+    [InlineData("NoNetwork", "auth_alert_msg_autherror", false)]
+    public void Each_refusal_reaches_its_alert_and_forgets_the_remembered_sign_in(string name, string key, bool offersRecovery)
+    {
+        AuthHelper.SetEmail(Email);
+        AuthHelper.SetPassword(Password);
+        Server.Reply = (_, _) => name == "NoNetwork" ? new TransportResponse { IsNetworkError = true, Error = "refused" } : ScriptedTransport.Error(401, name);
+        var login = StartAtLogin();
+        Server.Requests.Clear();
+
+        SignIn(login, Email, "Wrong#Pass123");
+        var (_, text) = WaitForAlert();
+        Assert.Equal(Localized(key), text);
+        Assert.Null(AuthHelper.GetEmail());
+        Assert.Null(AuthHelper.GetPassword());
+        Assert.False(login.AuthButton!.PerformingOperation);
+        Assert.Equal("Login", Current);
+
+        Assert.Equal(Localized("common_continue"), AlertButtonLabel);
+        PressAlertButton();
+        if (offersRecovery) WaitForScreen<RecoverScreen>();
+        else
+        {
+            Driver.RunSeconds(1);
+            Assert.Equal("Login", Current);
+        }
+    }
+
+    [Fact]
+    public void A_sign_in_hands_the_saved_state_over_remembers_the_pair_and_heads_for_the_map()
+    {
+        Server.Reply = (path, _) => path.EndsWith("/auth") ? ScriptedTransport.Ok(SignInData()) : ScriptedTransport.Ok("");
+        var login = StartAtLogin();
+        SignIn(login, "  " + Email + " ", Password);
+
+        WaitForMap();
+        var body = Server.Requests.First(r => r.Path.EndsWith("/auth")).Body;
+        Assert.DoesNotContain(Password, body);
+        Assert.Contains(Commons.Crypto.SHA256Hash(Password), body);
+
+        var user = UserController.Instance;
+        Assert.Equal("Ana", user.GetUserData().userName);
+        Assert.True(user.AvatarCompleted);
+        Assert.Equal(["hat-1", "shirt-2"], user.UnlockedAvatarPieces);
+        Assert.Equal(Email, AuthHelper.GetEmail());
+        Assert.Equal(Password, AuthHelper.GetPassword());
+        Assert.Equal("id-token", APIController.AuthenticationState.GetAuthToken());
+    }
+
+    [Fact]
+    public void The_button_is_busy_while_the_request_runs_and_a_second_press_or_the_other_buttons_do_nothing()
+    {
+        var gate = new TaskCompletionSource<TransportResponse>();
+        var transport = new GatedTransport(gate.Task);
+        APIController.Transport = transport;
+        var login = StartAtLogin();
+
+        SignIn(login, Email, Password);
+        Assert.True(login.AuthButton!.PerformingOperation);
+        Driver.RunSeconds(0.5f);
+        Assert.True(login.AuthButton.ActivityIndicator!.IsActive);
+        Click(login, "AuthButton");
+        Click(login, "RegisterButton");
+        Driver.Press(Key.Enter);
+        Driver.RunSeconds(1);
+        Assert.Equal(1, transport.Sent);
+        Assert.Equal("Login", Current);
+
+        gate.SetResult(ScriptedTransport.Error(401, "InvalidPassword"));
+        WaitForAlert();
+        Assert.False(login.AuthButton.PerformingOperation);
+    }
+
+    [Fact]
+    public void Enter_signs_in_from_the_keyboard_and_tab_moves_from_the_e_mail_to_the_password()
+    {
+        Server.Reply = (_, _) => ScriptedTransport.Error(401, "InvalidPassword");
+        var login = StartAtLogin();
+        Assert.True(Child(login, "UserIdInput").GetComponent<InputField>()!.IsFocused);
+        Driver.Type(Email);
+        Driver.Press(Key.Tab);
+        var password = Child(login, "PasswordInput").GetComponent<InputField>()!;
+        Assert.True(password.IsFocused);
+        Assert.True(password.IsPassword);
+        Driver.Type(Password);
+        Driver.Press(Key.Enter);
+        Assert.Equal(Localized("auth_alert_msg_password_invalid"), WaitForAlert().Description);
+        Assert.Single(Server.Requests);
+    }
+
+    [Fact]
+    public void Straight_from_the_splash_a_remembered_pair_signs_in_by_itself_and_the_e_mail_is_filled_otherwise()
+    {
+        AuthHelper.SetEmail(Email);
+        AuthHelper.SetPassword(Password);
+        Server.Reply = (path, _) => path.EndsWith("/auth") ? ScriptedTransport.Ok(SignInData()) : ScriptedTransport.Ok("");
+        BootGame();
+        WaitForMap();
+        Assert.Contains(Paths, p => p.EndsWith("/auth"));
+    }
+
+    [Fact]
+    public void A_remembered_e_mail_without_its_password_is_only_filled_in()
+    {
+        AuthHelper.SetEmail(Email);
+        var login = StartAtLogin();
+        Assert.Equal(Email, login.UserIdInput!.GetInput());
+        Assert.Equal("", login.PasswordInput!.GetInput());
+        Assert.True(Child(login, "PasswordInput").GetComponent<InputField>()!.IsFocused);
+        Driver.RunSeconds(2);
+        Assert.Empty(Server.Requests);
+    }
+
+    [Theory]
+    [InlineData("RegisterButton", "Register")]
+    [InlineData("RecoverPasswordButton", "Recover")]
+    public void The_links_open_their_screens_with_a_click_sound(string button, string screen)
+    {
+        var login = StartAtLogin();
+        Click(login, button);
+        Driver.WaitFor(() => Current == screen, screen);
+        Assert.Contains("click", PlayedSounds);
+        Assert.Contains("click_blip", PlayedSounds);
+    }
+}
+
+/// <summary>Holds every reply until the test opens the gate.</summary>
+sealed class GatedTransport(Task<TransportResponse> gate) : IRequestTransport
+{
+    int sent;
+    public int Sent => sent;
+
+    public Task<TransportResponse> SendAsync(TransportRequest request)
+    {
+        Interlocked.Increment(ref sent);
+        return gate;
+    }
+}
