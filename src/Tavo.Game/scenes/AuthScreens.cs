@@ -35,7 +35,7 @@ public static class AuthScreens
         var root = ScreenRoot("LoginScreen");
         Backdrop(root, Palette.Teal, new Vector2(-420, 60));
 
-        root.Child("GameLogo", logo => logo.Anchor(0.27f, 0.5f).Pos(0, 130).Size(460, 460)
+        root.Child("GameLogo", logo => logo.Anchor(0.255f, 0.5f).Pos(0, 130).Size(460, 460)
             .Image("logos/tavo-logo", preserveAspect: true, raycast: false)
             .Add<ImageAlphaTransition>(t =>
             {
@@ -60,13 +60,13 @@ public static class AuthScreens
                 Duration = 0.5f,
                 Ease = Ease.OutCubic,
             }));
-        var panel = Window(Ui.Of(root.Rect.Find("CredentialsContainer")!.GameObject), 0.72f, 880, 900, "login_screen_title");
+        var panel = Window(Ui.Of(root.Rect.Find("CredentialsContainer")!.GameObject), 0.655f, 880, 900, "login_screen_title");
 
         Labelled<SimpleInputElement>(panel, "UserId", "login_screen_label_userid", "login_screen_placeholder_userid", 0, -184, -160, InputContentType.Email);
         Labelled<SimpleInputElement>(panel, "Password", "login_screen_label_password", "login_screen_placeholder_password", 0, -372, -160, InputContentType.Password);
         Submit(panel, "AuthButton", "login_screen_btn_login", 0, -576, -160);
-        Secondary(panel, "RegisterButton", "login_screen_btn_register", 0, 80, -738, 345);
-        Secondary(panel, "RecoverPasswordButton", "login_screen_btn_recover_password", 1, -80, -738, 345);
+        Secondary(panel, "RegisterButton", "login_screen_btn_register", 0, 80, -738, 345, textSize: 30);
+        Secondary(panel, "RecoverPasswordButton", "login_screen_btn_recover_password", 1, -80, -738, 345, textSize: 30);
 
         SettingsButton(root);
         root.Add<LoginScreen>();
@@ -117,7 +117,7 @@ public static class AuthScreens
                 .Image("ui/panel-sand", raycast: false));
             var rowNode = Ui.Of(panel.Rect.Find(toggle + "Row")!.GameObject);
             CheckRow(rowNode, toggle, toggleKey);
-            Secondary(rowNode, link, linkKey, 1, -16, -10, 420, height: 104, anchorY: 1, textSize: 30);
+            Secondary(rowNode, link, linkKey, 1, -16, -10, 440, height: 104, anchorY: 1, textSize: 28, textColor: Color.Lerp(Palette.Teal, Palette.Navy, 0.35f));
             y -= 148;
         }
 
@@ -243,12 +243,12 @@ public static class AuthScreens
 
     /// <summary>A white button with a teal rim; <paramref name="anchorX"/> 0 or 1 sits it at that side, 0.5 at <paramref name="x"/> from the centre.</summary>
     static void Secondary(UiNode parent, string name, string key, float anchorX, float x, float y, float width, float height = 100,
-        float anchorY = 1, float textSize = 34)
+        float anchorY = 1, float textSize = 34, Color? textColor = null)
     {
         var b = parent.AddChild(name).Anchor(anchorX, anchorY).Pivot(anchorX, anchorY == 1 ? 1 : 0.5f).Pos(x, y).Size(width, height)
             .Image("ui/button-secondary").Button(pressedSprite: "ui/button-secondary-pressed");
         if (anchorY != 1) b.Pivot(anchorX, 0.5f);
-        ButtonLabel(b, key, textSize, Palette.Navy);
+        ButtonLabel(b, key, textSize, textColor ?? Palette.Navy);
     }
 
     /// <summary>A width of zero or less stretches across the parent with that inset.</summary>
@@ -263,7 +263,7 @@ public static class AuthScreens
     static void ButtonLabel(UiNode button, string key, float size, Color color) =>
         button.Child("Label", t => t.Stretch(28, 0, 28, 10)
             .Text("", size, color, TextAnchor.MiddleCenter, FontStyle.Bold)
-            .Add<Text>(x => { x.WordWrap = false; x.BestFit = true; x.MinFontSize = Math.Min(26, size); x.MaxFontSize = size; })
+            .Add<Text>(x => { x.WordWrap = false; x.BestFit = true; x.MinFontSize = Math.Min(24, size); x.MaxFontSize = size; })
             .Localized(key));
 
     /// <summary>A tick box and its sentence, the whole row pressable; the tick shows while it is on.</summary>

@@ -116,6 +116,8 @@ public class AuthScreensWorld : ShellWorld
         Driver.WaitFor(() => AlertController.Instance!.IsAvailable, "the alert closed");
     }
 
+    protected bool AlertHasBanner => Alert.BannerController!.Container!.ActiveSelf;
+
     protected string AlertButtonLabel => Alert.Buttons[0].Label!.Content;
     protected int AlertButtonCount => Alert.Buttons.Count(b => b.GameObject.ActiveSelf);
 

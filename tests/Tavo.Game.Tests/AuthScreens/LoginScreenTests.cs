@@ -67,6 +67,7 @@ public sealed class LoginScreenTests : AuthScreensWorld
         SignIn(login, Email, "Wrong#Pass123");
         var (_, text) = WaitForAlert();
         Assert.Equal(Localized(key), text);
+        Assert.True(AlertHasBanner);
         Assert.Null(AuthHelper.GetEmail());
         Assert.Null(AuthHelper.GetPassword());
         Assert.False(login.AuthButton!.PerformingOperation);

@@ -1,0 +1,216 @@
+using Newtonsoft.Json;
+using Tavo.Elements;
+using Tavo.Engine;
+using Tavo.Engine.UI;
+using Tavo.Navigation.Auth;
+
+namespace Tavo.Game.Tests.AuthScreens;
+
+/// <summary>The registration, terms and recovery screens over a scripted back end.</summary>
+public sealed class FormScreensTests : AuthScreensWorld
+{
+    const string Email = "bia@example.com";
+    const string Strong = "Sturdy#Pass12";
+
+    RegisterScreen OpenRegister()
+    {
+        var login = StartAtLogin();
+        Click(login, "RegisterButton");
+        return WaitForScreen<RegisterScreen>();
+    }
+
+    void FillRegister(RegisterScreen screen, string email, string password, string confirmation, string birthDigits)
+    {
+        TypeInto(screen, "UserIdInput", email);
+        TypeInto(screen, "PasswordInput", password);
+        TypeInto(screen, "ConfirmPasswordInput", confirmation);
+        TypeInto(screen, "BirthdateInput", birthDigits);
+    }
+
+    ToSScreen OpenToS()
+    {
+        var register = OpenRegister();
+        FillRegister(register, Email, Strong, Strong, "07091988");
+        Click(register, "ToSButton");
+        return WaitForScreen<ToSScreen>();
+    }
+
+    [Theory]
+    [InlineData("", Strong, Strong, "07091988", "auth_alert_msg_missingfields")]
+    [InlineData(Email, Strong, "", "07091988", "auth_alert_msg_missingfields")]
+    [InlineData(Email, Strong, Strong, "", "auth_alert_msg_missingfields")]
+    [InlineData(Email, Strong, "Sturdy#Pass13", "07091988", "auth_alert_msg_passwords_do_not_match")]
+    [InlineData(Email, "weakpass", "weakpass", "07091988", "auth_alert_msg_password_not_strong_enough")] // before the date
+    [InlineData(Email, "Sturdy#Pass12Sturdy#Pass12Sturdy#", "Sturdy#Pass12Sturdy#Pass12Sturdy#", "07091988", "auth_alert_msg_password_not_strong_enough")]
+    [InlineData(Email, Strong, Strong, "070919", "auth_alert_msg_provided_date_invalid_formatting")]
+    public void The_registration_form_stops_at_its_first_problem(string email, string password, string confirmation, string birth, string key)
+    {
+        var register = OpenRegister();
+        FillRegister(register, email, password, confirmation, birth);
+        Click(register, "ToSButton");
+        Assert.Equal(Localized(key), WaitForAlert().Description);
+        Assert.Equal("Register", Current);
+        Assert.Empty(Server.Requests);
+    }
+
+    [Fact]
+    public void A_good_form_goes_to_the_terms_with_its_values_and_the_terms_ask_for_each_document_in_order()
+    {
+        var tos = OpenToS();
+        var props = JsonConvert.DeserializeObject<RegisterProps>(NavigationPropsOf(tos))!;
+        Assert.Equal((Email, Strong, "07/09/1988"), (props.userId, props.password, props.userBirthdate));
+
+        foreach (var (toggle, key) in new[] { ("ToSToggle", "auth_alert_msg_must_agree_tos"), ("PoPToggle", "auth_alert_msg_must_agree_privacypolicy"), ("LgpdToggle", "auth_alert_msg_must_agree_lgpd") })
+        {
+            Click(tos, "RegisterButton");
+            Assert.Equal(Localized(key), WaitForAlert().Description);
+            PressAlertButton();
+            Assert.False(tos.RegisterButton!.PerformingOperation);
+            Click(tos, toggle);
+            Assert.True(Child(tos, toggle).GetComponent<Toggle>()!.IsOn);
+        }
+        Assert.Empty(Server.Requests);
+    }
+
+    [Fact]
+    public void Accepted_terms_register_with_the_form_and_continue_to_the_sign_in()
+    {
+        var tos = OpenToS();
+        foreach (var t in new[] { "ToSToggle", "PoPToggle", "LgpdToggle" }) Click(tos, t);
+        Click(tos, "RegisterButton");
+        Assert.Equal((Localized("common_success"), Localized("auth_alert_msg_register_ok")), WaitForAlert());
+        var (path, body) = Server.Requests.Single();
+        Assert.EndsWith("/auth/register", path);
+        Assert.Contains("\"birthdayDate\":\"07/09/1988\"", body);
+        Assert.Contains(Commons.Crypto.SHA256Hash(Strong), body);
+        Assert.Contains("click_success", PlayedSounds);
+
+        PressAlertButton();
+        var login = WaitForScreen<LoginScreen>();
+        Assert.Equal("", login.PasswordInput!.GetInput());
+    }
+
+    [Fact]
+    public void A_refused_registration_shows_its_alert_and_frees_the_button_and_the_terms_are_clear_on_return()
+    {
+        Server.Reply = (_, _) => ScriptedTransport.Error(409, "UserAlreadyExists");
+        var tos = OpenToS();
+        foreach (var t in new[] { "ToSToggle", "PoPToggle", "LgpdToggle" }) Click(tos, t);
+        Click(tos, "RegisterButton");
+        Assert.Equal(Localized("auth_alert_msg_register_error"), WaitForAlert().Description);
+        Assert.False(tos.RegisterButton!.PerformingOperation);
+        PressAlertButton();
+
+        Driver.Press(Key.Escape);
+        var register = WaitForScreen<RegisterScreen>();
+        Assert.Equal("", register.UserIdInput!.GetInput());
+        Driver.Press(Key.Escape);
+        WaitForScreen<LoginScreen>();
+    }
+
+    [Fact]
+    public void The_terms_keep_the_form_when_shown_again_without_props_and_open_each_document()
+    {
+        var tos = OpenToS();
+        var before = NavigationPropsOf(tos);
+        tos.PassProps(null);
+        tos.PassProps("");
+        Assert.Equal(before, NavigationPropsOf(tos));
+
+        Click(tos, "ToSLink");
+        Click(tos, "PoPLink");
+        Click(tos, "LgpdLink");
+        Assert.Equal([Localized("link_tos"), Localized("link_privacypolicy"), Localized("link_lgpd")], Platform.OpenedUrls);
+    }
+
+    RecoverScreen OpenRecover()
+    {
+        var login = StartAtLogin();
+        Click(login, "RecoverPasswordButton");
+        return WaitForScreen<RecoverScreen>();
+    }
+
+    static string Part(DateSlice slice) => slice == DateSlice.Year ? "1988" : "07";
+
+    void FillRecover(RecoverScreen screen, string email, string password, string? birth = null, string? admission = null)
+    {
+        TypeInto(screen, "UserIdInput", email);
+        TypeInto(screen, "PasswordInput", password);
+        TypeInto(screen, "BirthdateInput", birth ?? Part(screen.requiredBirthdateSlice));
+        TypeInto(screen, "AdmissionDateInput", admission ?? Part(screen.requiredAdmissionDateSlice));
+    }
+
+    [Fact]
+    public void Each_showing_draws_the_date_parts_and_names_them_in_the_placeholders()
+    {
+        GameRandom.Seed(3);
+        var recover = OpenRecover();
+        var seen = new HashSet<(DateSlice, DateSlice)>();
+        for (int i = 0; i < 12; i++)
+        {
+            recover.TransitionIn();
+            var (b, a) = (recover.requiredBirthdateSlice, recover.requiredAdmissionDateSlice);
+            seen.Add((b, a));
+            Assert.Equal(Localized("auth_placeholder_birthdate_" + b.ToString().ToLowerInvariant()), PlaceholderOf(recover, "BirthdateInput"));
+            Assert.Equal(Localized("auth_placeholder_admissiondate_" + a.ToString().ToLowerInvariant()), PlaceholderOf(recover, "AdmissionDateInput"));
+            Assert.Equal(DateSliceInputElement.LimitOf(b), Child(recover, "BirthdateInput").GetComponent<InputField>()!.CharacterLimit);
+        }
+        Assert.True(seen.Count > 3, "the parts are not drawn independently");
+    }
+
+    [Theory]
+    [InlineData("", Strong, null, null, "auth_alert_msg_missingfields")]
+    [InlineData(Email, "Weak#1", null, null, "auth_alert_msg_password_not_strong_enough")]
+    public void The_recovery_form_stops_at_its_first_problem(string email, string password, string? birth, string? admission, string key)
+    {
+        var recover = OpenRecover();
+        FillRecover(recover, email, password, birth, admission);
+        Click(recover, "RecoverButton");
+        var alert = WaitForAlert();
+        Assert.Equal(Localized(key), alert.Description);
+        Assert.False(Alert.BannerController!.Container!.ActiveSelf); // the recovery's alerts carry no banner
+        Assert.Empty(Server.Requests);
+        Assert.False(recover.RecoverButton!.PerformingOperation);
+    }
+
+    [Theory]
+    [InlineData(200, "Success", "auth_alert_msg_password_change_ok")]
+    [InlineData(400, "PasswordNotValid", "auth_alert_msg_reset_password_already_used_recently")]
+    [InlineData(401, "InvalidSafetyData", "auth_alert_msg_password_change_error_wait_before_trying_again")]
+    public void A_password_change_sends_the_parts_asked_for_and_ends_in_its_alert(int status, string name, string key)
+    {
+        Server.Reply = (_, _) => status == 200 ? ScriptedTransport.Ok("") : ScriptedTransport.Error(status, name);
+        var recover = OpenRecover();
+        FillRecover(recover, Email, Strong);
+        Click(recover, "RecoverButton");
+        Assert.Equal(Localized(key), WaitForAlert().Description);
+
+        var (path, body) = Server.Requests.Single();
+        Assert.EndsWith("/auth/recover", path);
+        var sent = JsonConvert.DeserializeObject<global::Tavo.Authentication.NewPassword>(body)!;
+        Assert.Equal((Email, recover.requiredBirthdateSlice.ToString(), recover.requiredAdmissionDateSlice.ToString()),
+            (sent.email, sent.birthDateSliceType, sent.admissionDateSliceType));
+        Assert.Equal(Part(recover.requiredBirthdateSlice), sent.birthDate);
+        Assert.Equal(Commons.Crypto.SHA256Hash(Strong), sent.newPassword);
+        Assert.False(recover.RecoverButton!.PerformingOperation);
+
+        PressAlertButton();
+        if (status == 200) WaitForScreen<LoginScreen>();
+        else Assert.Equal("Recover", Current);
+    }
+
+    [Fact]
+    public void Back_from_the_recovery_returns_to_the_sign_in()
+    {
+        var recover = OpenRecover();
+        Click(recover, "BackButton");
+        WaitForScreen<LoginScreen>();
+        Assert.Contains("click_blip", PlayedSounds);
+    }
+
+    static string NavigationPropsOf(ToSScreen tos) =>
+        (string)typeof(global::Tavo.Navigation.Screen).GetField("NavigationProps", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(tos)!;
+
+    string PlaceholderOf(RecoverScreen screen, string input) =>
+        ((Text)Child(screen, input).GetComponent<InputField>()!.Placeholder!).Content;
+}
