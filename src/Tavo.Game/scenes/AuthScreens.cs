@@ -35,7 +35,7 @@ public static class AuthScreens
         var root = ScreenRoot("LoginScreen");
         Backdrop(root, Palette.Teal, new Vector2(-420, 60));
 
-        root.Child("GameLogo", logo => logo.Anchor(0.255f, 0.5f).Pos(0, 130).Size(460, 460)
+        root.Child("GameLogo", logo => logo.Anchor(0.25f, 0.5f).Pos(0, 130).Size(460, 460)
             .Image("logos/tavo-logo", preserveAspect: true, raycast: false)
             .Add<ImageAlphaTransition>(t =>
             {
@@ -49,7 +49,7 @@ public static class AuthScreens
             })
             .Child("Name", n => n.Anchor(0.5f, 0).Pivot(0.5f, 1).Pos(0, -10).Size(760, 170)
                 .Text("Tavo", 150, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold))
-            .Child("Welcome", w => w.Anchor(0.5f, 0).Pivot(0.5f, 1).Pos(0, -186).Size(700, 120)
+            .Child("Welcome", w => w.Anchor(0.5f, 0).Pivot(0.5f, 1).Pos(0, -186).Size(640, 120)
                 .Text("", 38, Palette.Grey3, TextAnchor.UpperCenter).Localized("login_screen_text_welcome")));
 
         root.Child("CredentialsContainer", c => c.Stretch()

@@ -14,7 +14,7 @@ public sealed class LoginScreenTests : AuthScreensWorld
     const string Email = "ana@example.com";
     const string Password = "Sturdy#Pass12";
 
-    static string SignInData(string userName = "Ana", long coins = 40) => JsonConvert.SerializeObject(new
+    static string SignInData(string userName = "Ana", long coins = 40, bool avatarCompleted = true) => JsonConvert.SerializeObject(new
     {
         errorOnAuth = false,
         authData = new { AccessToken = "a", TokenType = "Bearer", RefreshToken = "r", IdToken = "id-token" },
@@ -22,8 +22,8 @@ public sealed class LoginScreenTests : AuthScreensWorld
         userData = new
         {
             profileData = new { userId = Email, userName },
-            gameData = new { Moedas = coins },
-            avatarData = new { avatarCompleted = true, unlockedAvatarPieces = new[] { "hat-1", "shirt-2" } },
+            gameData = new { coins, totalEarnedCoins = coins },
+            avatarData = new { avatarCompleted, unlockedAvatarPieces = new[] { "hat-1", "shirt-2" } },
             overviewData = new { watchedMinigameTutorials = new[] { "Identifique" } },
         },
     });
@@ -83,10 +83,12 @@ public sealed class LoginScreenTests : AuthScreensWorld
         }
     }
 
-    [Fact]
-    public void A_sign_in_hands_the_saved_state_over_remembers_the_pair_and_heads_for_the_map()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the look marks the avatar made; the status handed over after it has the last word
+    public void A_sign_in_hands_the_saved_state_over_remembers_the_pair_and_heads_for_the_map(bool avatarCompleted)
     {
-        Server.Reply = (path, _) => path.EndsWith("/auth") ? ScriptedTransport.Ok(SignInData()) : ScriptedTransport.Ok("");
+        Server.Reply = (path, _) => path.EndsWith("/auth") ? ScriptedTransport.Ok(SignInData(avatarCompleted: avatarCompleted)) : ScriptedTransport.Ok("");
         var login = StartAtLogin();
         SignIn(login, "  " + Email + " ", Password);
 
@@ -97,8 +99,9 @@ public sealed class LoginScreenTests : AuthScreensWorld
 
         var user = UserController.Instance;
         Assert.Equal("Ana", user.GetUserData().userName);
-        Assert.True(user.AvatarCompleted);
+        Assert.Equal(avatarCompleted, user.AvatarCompleted);
         Assert.Equal(["hat-1", "shirt-2"], user.UnlockedAvatarPieces);
+        Assert.Equal(40, GameDataController.UserGameData.coins);
         Assert.Equal(Email, AuthHelper.GetEmail());
         Assert.Equal(Password, AuthHelper.GetPassword());
         Assert.Equal("id-token", APIController.AuthenticationState.GetAuthToken());
