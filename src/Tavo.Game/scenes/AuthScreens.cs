@@ -213,7 +213,11 @@ public static class AuthScreens
                 .Add<Text>(x => { x.WordWrap = false; x.BestFit = true; x.MinFontSize = 24; x.MaxFontSize = 34; });
             if (placeholderKey is not null) p.Localized(placeholderKey);
         });
-        input.Add<InputFrameLook>(l => l.Focused = Resources.Load<Sprite>("ui/input-frame-focus"));
+        input.Add<InputFrameLook>(l =>
+        {
+            l.Focused = Resources.Load<Sprite>("ui/input-frame-focus");
+            l.Error = Resources.Load<Sprite>("ui/input-frame-error");
+        });
         input.Add<T>();
     }
 

@@ -36,14 +36,14 @@ public sealed class FormScreensTests : AuthScreensWorld
     }
 
     [Theory]
-    [InlineData("", Strong, Strong, "07091988", "auth_alert_msg_missingfields")]
-    [InlineData(Email, Strong, "", "07091988", "auth_alert_msg_missingfields")]
-    [InlineData(Email, Strong, Strong, "", "auth_alert_msg_missingfields")]
-    [InlineData(Email, Strong, "Sturdy#Pass13", "07091988", "auth_alert_msg_passwords_do_not_match")]
-    [InlineData(Email, "weakpass", "weakpass", "07091988", "auth_alert_msg_password_not_strong_enough")] // before the date
-    [InlineData(Email, "Sturdy#Pass12Sturdy#Pass12Sturdy#", "Sturdy#Pass12Sturdy#Pass12Sturdy#", "07091988", "auth_alert_msg_password_not_strong_enough")]
-    [InlineData(Email, Strong, Strong, "070919", "auth_alert_msg_provided_date_invalid_formatting")]
-    public void The_registration_form_stops_at_its_first_problem(string email, string password, string confirmation, string birth, string key)
+    [InlineData("", Strong, Strong, "07091988", "auth_alert_msg_missingfields", "UserIdInput")]
+    [InlineData(Email, Strong, "", "", "auth_alert_msg_missingfields", "ConfirmPasswordInput BirthdateInput")]
+    [InlineData(Email, Strong, "Sturdy#Pass13", "07091988", "auth_alert_msg_passwords_do_not_match", "ConfirmPasswordInput")]
+    [InlineData(Email, "weakpass", "weakpass", "07091988", "auth_alert_msg_password_not_strong_enough", "PasswordInput")] // before the date
+    [InlineData(Email, "Sturdy#Pass12Sturdy#Pass12Sturdy#", "Sturdy#Pass12Sturdy#Pass12Sturdy#", "07091988", "auth_alert_msg_password_not_strong_enough", "PasswordInput")]
+    [InlineData(Email, Strong, Strong, "070919", "auth_alert_msg_provided_date_invalid_formatting", "BirthdateInput")]
+    public void The_registration_form_stops_at_its_first_problem_and_marks_the_fields_at_fault(string email, string password, string confirmation,
+        string birth, string key, string marked)
     {
         var register = OpenRegister();
         FillRegister(register, email, password, confirmation, birth);
@@ -51,6 +51,14 @@ public sealed class FormScreensTests : AuthScreensWorld
         Assert.Equal(Localized(key), WaitForAlert().Description);
         Assert.Equal("Register", Current);
         Assert.Empty(Server.Requests);
+        var fields = new[] { "UserIdInput", "PasswordInput", "ConfirmPasswordInput", "BirthdateInput" };
+        Assert.Equal(marked.Split(' '), fields.Where(f => Child(register, f).GetComponent<InputFrameLook>()!.ShowsError));
+
+        // Typing into a marked field takes the mark away.
+        PressAlertButton();
+        var first = marked.Split(' ')[0];
+        TypeInto(register, first, "1");
+        Assert.False(Child(register, first).GetComponent<InputFrameLook>()!.ShowsError);
     }
 
     [Fact]

@@ -4,29 +4,42 @@ using Tavo.Engine.UI;
 
 namespace Tavo.Elements;
 
-/// <summary>Shows which field has the keyboard: the frame swaps to its focused look while the field is edited.</summary>
+/// <summary>
+/// The frame of a form field: its focused look while the field is edited, its error look after a check found
+/// the value wrong, until the player changes it.
+/// </summary>
 public sealed class InputFrameLook : Behaviour
 {
     public Sprite? Normal;
     public Sprite? Focused;
+    public Sprite? Error;
 
     InputField? field;
     Image? frame;
-    bool? showingFocus;
+    bool showsError;
+
+    public bool ShowsError => showsError;
 
     protected override void Awake()
     {
         field = GetComponent<InputField>();
         frame = GetComponent<Image>();
         Normal ??= frame?.Sprite;
+        field?.OnValueChanged.AddListener(_ => showsError = false);
     }
 
-    protected override void LateUpdate()
+    public void SetError(bool on)
+    {
+        showsError = on;
+        Refresh();
+    }
+
+    protected override void LateUpdate() => Refresh();
+
+    void Refresh()
     {
         if (field is null || frame is null) return;
-        bool focused = field.IsFocused;
-        if (showingFocus == focused) return;
-        showingFocus = focused;
-        frame.Sprite = focused ? Focused ?? Normal : Normal;
+        var wanted = field.IsFocused ? Focused ?? Normal : showsError ? Error ?? Normal : Normal;
+        if (!ReferenceEquals(frame.Sprite, wanted)) frame.Sprite = wanted;
     }
 }

@@ -123,6 +123,19 @@ public abstract class AuthScreen : Screen, ICacheComponent
 
     public static AlertButtonData ContinueButton(Action action) => new(Text("common_continue"), action, DismissPanel: true);
 
+    /// <summary>Shows the field's frame as wrong until the player changes it.</summary>
+    protected static void MarkError(Component? input, bool on = true)
+    {
+        if (input != null && input.GetComponent<Elements.InputFrameLook>() is { } look) look.SetError(on);
+    }
+
+    /// <summary>Marks the fields among <paramref name="inputs"/> that are empty.</summary>
+    protected static void MarkEmpty(params Elements.IInputElement?[] inputs)
+    {
+        foreach (var input in inputs)
+            if (input is Component c) MarkError(c, string.IsNullOrEmpty(input.GetInput()));
+    }
+
     protected static void ShowAlert(AlertRequest request) => AlertController.Instance?.RequestNewAlert(request);
 
     /// <summary>Runs a form's request; whatever happens, the submit button is released afterwards.</summary>

@@ -74,6 +74,8 @@ public sealed class LoginScreen : AuthScreen
         GameLogoScale?.TransitionIn();
         UserIdInput?.ClearInput();
         PasswordInput?.ClearInput();
+        MarkError(UserIdInput, false);
+        MarkError(PasswordInput, false);
         AuthButton?.AllowClick();
 
         var email = AuthHelper.GetEmail();
@@ -120,6 +122,7 @@ public sealed class LoginScreen : AuthScreen
         if (userId.Length == 0 || password.Length == 0)
         {
             SoundCueHelper.ClickBlocked();
+            MarkEmpty(UserIdInput, PasswordInput);
             ShowAlert(ErrorAlert("auth_alert_msg_missingfields", banner: true));
             return;
         }

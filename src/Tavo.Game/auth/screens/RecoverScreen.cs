@@ -66,6 +66,7 @@ public sealed class RecoverScreen : AuthScreen
         PasswordInput?.ClearInput();
         BirthdateInput?.ClearInput();
         AdmissionDateInput?.ClearInput();
+        foreach (var input in new Component?[] { UserIdInput, PasswordInput, BirthdateInput, AdmissionDateInput }) MarkError(input, false);
         RecoverButton?.AllowClick();
 
         requiredBirthdateSlice = (DateSlice)GameRandom.Range(0, 3);
@@ -108,16 +109,20 @@ public sealed class RecoverScreen : AuthScreen
         if (!InformationValidator.ValidateStringArray(email, password, birth, admission))
         {
             SoundCueHelper.ClickBlocked();
+            MarkEmpty(UserIdInput, PasswordInput, BirthdateInput, AdmissionDateInput);
             ShowAlert(ErrorAlert("auth_alert_msg_missingfields", banner: false));
             return;
         }
         if (!InformationValidator.ValidatePasswordSecurity(password))
         {
+            MarkError(PasswordInput);
             ShowAlert(ErrorAlert("auth_alert_msg_password_not_strong_enough", banner: false));
             return;
         }
         if (BirthdateInput is not { } b || !b.ValidateInput() || AdmissionDateInput is not { } a || !a.ValidateInput())
         {
+            MarkError(BirthdateInput, BirthdateInput is { } bi && !bi.ValidateInput());
+            MarkError(AdmissionDateInput, AdmissionDateInput is { } ai && !ai.ValidateInput());
             ShowAlert(ErrorAlert("auth_alert_msg_provided_date_slice_invalid_formatting", banner: false));
             return;
         }

@@ -51,6 +51,7 @@ public sealed class RegisterScreen : AuthScreen
         PasswordInput?.ClearInput();
         ConfirmPasswordInput?.ClearInput();
         BirthdateInput?.ClearInput();
+        foreach (var input in new Engine.Component?[] { UserIdInput, PasswordInput, ConfirmPasswordInput, BirthdateInput }) MarkError(input, false);
         UserIdInput?.GetComponent<InputField>()?.Select();
     }
 
@@ -73,6 +74,13 @@ public sealed class RegisterScreen : AuthScreen
         var problem = Check(email, password, confirmation, birthdate);
         if (problem is not null)
         {
+            switch (problem)
+            {
+                case "auth_alert_msg_missingfields": MarkEmpty(UserIdInput, PasswordInput, ConfirmPasswordInput, BirthdateInput); break;
+                case "auth_alert_msg_passwords_do_not_match": MarkError(ConfirmPasswordInput); break;
+                case "auth_alert_msg_password_not_strong_enough": MarkError(PasswordInput); break;
+                default: MarkError(BirthdateInput); break;
+            }
             ShowAlert(ErrorAlert(problem, banner: true));
             return;
         }
