@@ -176,7 +176,65 @@ public sealed class StorageTests
             cmd.CommandText = "SELECT COUNT(*), MAX(version) FROM schema_migrations";
             await using var r = await cmd.ExecuteReaderAsync();
             Assert.True(await r.ReadAsync());
-            Assert.Equal(1L, r.GetInt64(0));
+            Assert.Equal((long)Storage.Migrations.Latest, r.GetInt64(0));
+            Assert.Equal((long)Storage.Migrations.Latest, r.GetInt64(1));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public async Task Levels_saved_before_they_had_a_table_of_their_own_move_there_unchanged()
+    {
+        var folder = Directory.CreateTempSubdirectory("tavo-mig2-").FullName;
+        var path = Path.Combine(folder, "tavo.db");
+        try
+        {
+            // A database at the first schema, holding a player with progress and one without.
+            const string levels = """[{"Id":"R1S1L1","StarResult":3},{"Id":"q\"u","StarResult":1}]""";
+            await using (var c = new SqliteConnection($"Data Source={path};Pooling=False"))
+            {
+                await c.OpenAsync();
+                await using var tx = (SqliteTransaction)await c.BeginTransactionAsync();
+                var (_, sql) = Storage.Migrations.Steps[0];
+                foreach (var statement in sql.Replace("{identity}", Storage.Dialect.Sqlite.IdentityPrimaryKey).Split(';'))
+                {
+                    if (string.IsNullOrWhiteSpace(statement)) continue;
+                    await using var cmd = c.CreateCommand();
+                    cmd.CommandText = statement;
+                    await cmd.ExecuteNonQueryAsync();
+                }
+                await using (var cmd = c.CreateCommand())
+                {
+                    cmd.CommandText =
+                        "CREATE TABLE schema_migrations (version INTEGER PRIMARY KEY, applied_at BIGINT NOT NULL); INSERT INTO schema_migrations VALUES (1, 0); " +
+                        "INSERT INTO users VALUES ('a@x.com', 'h', '1990-01-01', 0, 0, 'A', NULL, 0, '[]', 0, 0, 0, '[]', @l, 90, 4, 10, 12, 0); " +
+                        "INSERT INTO users VALUES ('b@x.com', 'h', '1990-01-01', 0, 0, 'B', NULL, 0, '[]', 0, 0, 0, '[]', '[]', 100, 0, 0, 0, 0);";
+                    cmd.Parameters.AddWithValue("@l", levels);
+                    await cmd.ExecuteNonQueryAsync();
+                }
+                await tx.CommitAsync();
+            }
+
+            await using (var db = new Storage.SqliteDatabase(path))
+            {
+                await db.MigrateAsync();
+                var store = new Storage.Store(db);
+                var a = await store.GetUserAsync("a@x.com");
+                Assert.NotNull(a);
+                Assert.Equal([new("R1S1L1", 3), new("q\"u", 1)], a.Levels);
+                Assert.Equal((90, 4, 10, 12), (a.Energy, a.Points, a.Coins, a.TotalEarnedCoins));
+                Assert.Empty((await store.GetUserAsync("b@x.com"))!.Levels);
+
+                // Saves after the move merge with what was moved.
+                Assert.True(await store.SaveGameDataAsync("a@x.com", new([new("R1S1L1", 1), new("R1S1L2", 2)], 80, 6, 3, 15), 1));
+                a = await store.GetUserAsync("a@x.com");
+                Assert.Equal([new("R1S1L1", 3), new("R1S1L2", 2), new("q\"u", 1)], a!.Levels);
+                Assert.Equal((80, 6, 3, 15), (a.Energy, a.Points, a.Coins, a.TotalEarnedCoins));
+            }
         }
         finally
         {

@@ -53,15 +53,20 @@ try
     Console.WriteLine($"Preparing {maxClients} players ...");
     var players = await Task.WhenAll(Enumerable.Range(0, maxClients).Select(i => Player.CreateAsync(http, i)));
 
+    // Every scenario warms up with every player at the largest client count, so each cell below runs on warm code,
+    // warm connections and records that already hold what the players save.
     Console.WriteLine("Warming up ...");
     var scenarios = Scenario.All.Where(s => opts.Only is null || s.Name == "noop" || opts.Only.Contains(s.Name)).ToArray();
-    foreach (var s in scenarios) await Run(s, Math.Min(16, maxClients), TimeSpan.FromSeconds(1), 2000);
+    foreach (var s in scenarios) await Run(s, maxClients, TimeSpan.FromSeconds(1), s.Name == "signin" ? 2000 : opts.MaxRequests);
 
+    // Cells run for their whole duration (the request cap is only a safety bound), one after the other, each scenario
+    // beside a no-op cell of the same client count, HTTP stack and connections.
     var results = new List<Result>();
     foreach (var c in opts.Clients)
         foreach (var s in scenarios)
         {
             var r = await Run(s, c, TimeSpan.FromSeconds(opts.Seconds), opts.MaxRequests);
+            if (r.Requests >= opts.MaxRequests) Console.WriteLine($"note: {s.Name} at {c} clients reached the request cap before its duration");
             results.Add(r);
             Console.WriteLine(r.Line());
         }
@@ -196,6 +201,23 @@ internal sealed record Scenario(string Name, Func<HttpClient, Player, int, Task<
         return res.IsSuccessStatusCode;
     }
 
+    private static async Task<bool> GoBody(HttpClient http, HttpMethod m, string path, byte[] body, string token)
+    {
+        using var req = new HttpRequestMessage(m, path) { Content = new ByteArrayContent(body) };
+        req.Content.Headers.ContentType = Json;
+        req.Headers.TryAddWithoutValidation("Authorization", token);
+        using var res = await http.SendAsync(req);
+        await res.Content.ReadAsByteArrayAsync();
+        return res.IsSuccessStatusCode;
+    }
+
+    private static readonly System.Net.Http.Headers.MediaTypeHeaderValue Json = new("application/json") { CharSet = "utf-8" };
+
+    // The bodies are made before the run, so the generator spends its time sending rather than building text.
+    // The cycle is long enough that coins keep changing from one save to the next.
+    private const int ProgressCycle = 1200;
+    private static readonly byte[][] ProgressBodies = Enumerable.Range(0, ProgressCycle).Select(n => Encoding.UTF8.GetBytes(Progress(n))).ToArray();
+
     /// <summary>A progress record that grows like a player's: up to 40 levels, results improving.</summary>
     private static string Progress(int n)
     {
@@ -208,7 +230,7 @@ internal sealed record Scenario(string Name, Func<HttpClient, Player, int, Task<
     [
         new("noop", (h, p, n) => Go(h, HttpMethod.Post, "ping", null, null)),
         new("keepalive", (h, p, n) => Go(h, HttpMethod.Post, "log/session/" + p.SessionId, null, p.Token)),
-        new("progress", (h, p, n) => Go(h, HttpMethod.Patch, "levels/" + p.Id, Progress(n), p.Token)),
+        new("progress", (h, p, n) => GoBody(h, HttpMethod.Patch, "levels/" + p.Id, ProgressBodies[n % ProgressCycle], p.Token)),
         new("signin", (h, p, n) => Go(h, HttpMethod.Post, "auth", $$"""{"userId":"{{p.Id}}","password":"{{p.Digest}}"}""", "")),
     ];
 }
@@ -216,7 +238,7 @@ internal sealed record Scenario(string Name, Func<HttpClient, Player, int, Task<
 internal sealed record Args(string? Url, string Storage, string? Postgres, int[] Clients, double Seconds, int MaxRequests, int? Iterations, string? Sync, string[]? Only)
 {
     private const string Usage = """
-        Tavo.LoadGen [--clients 1,16,64] [--seconds 5] [--max-requests 100000] [--iterations N] [--sync FULL|NORMAL] [--only keepalive,progress,signin]
+        Tavo.LoadGen [--clients 1,16,64] [--seconds 5] [--max-requests 5000000] [--iterations N] [--sync FULL|NORMAL] [--only keepalive,progress,signin]
                      [--storage sqlite|postgres --postgres CONN] [--url http://127.0.0.1:PORT/dev]
         Runs no-op, keep-alive, progress-save and sign-in requests at each client count, loopback only.
         """;
@@ -227,7 +249,7 @@ internal sealed record Args(string? Url, string Storage, string? Postgres, int[]
         var storage = "sqlite";
         int[] clients = [1, 16, 64];
         double seconds = 5;
-        int max = 100_000;
+        int max = 5_000_000;
         int? iterations = null;
         string? sync = null;
         string[]? only = null;
@@ -252,7 +274,7 @@ internal sealed record Args(string? Url, string Storage, string? Postgres, int[]
             }
             if (clients.Length == 0 || clients.Any(c => c is < 1 or > 256)) throw new ArgumentException("clients must be 1 to 256");
             if (seconds is <= 0 or > 60) throw new ArgumentException("seconds must be above 0 and at most 60");
-            if (max is < 1 or > 1_000_000) throw new ArgumentException("max-requests must be 1 to 1000000");
+            if (max is < 1 or > 20_000_000) throw new ArgumentException("max-requests must be 1 to 20000000");
             if (url is not null)
             {
                 var u = new Uri(url);

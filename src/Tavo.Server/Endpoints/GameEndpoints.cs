@@ -81,16 +81,24 @@ internal sealed class GameEndpoints(Api api)
         if (r.TryGetProperty("levelsCompleted", out var lc) && lc.ValueKind != JsonValueKind.Null)
         {
             var arr = Body.Array(r, "levelsCompleted", "levelsCompleted", MaxLevels);
-            var seen = new HashSet<string>(StringComparer.Ordinal);
+            levels.Capacity = arr.GetArrayLength();
+            var seen = new HashSet<string>(levels.Capacity, StringComparer.Ordinal);
             var i = 0;
             foreach (var e in arr.EnumerateArray())
             {
-                var path = $"levelsCompleted[{i++}]";
-                if (e.ValueKind != JsonValueKind.Object) throw ApiException.Invalid(path, "must be an object");
-                var id = Body.String(e, "Id", path + ".Id", MaxIdLength, allowEmpty: false);
-                var stars = Body.Int(e, "StarResult", path + ".StarResult", 0, 3);
-                if (!seen.Add(id)) throw ApiException.Invalid(path + ".Id", "repeats an earlier entry");
-                levels.Add(new LevelCompletedDto(id, stars));
+                // A well-formed entry is taken without naming its place; only a faulty one builds the path for
+                // its error, through the general checks that give every error its wording.
+                if (!TryLevel(e, out var level))
+                {
+                    var path = $"levelsCompleted[{i}]";
+                    if (e.ValueKind != JsonValueKind.Object) throw ApiException.Invalid(path, "must be an object");
+                    var id = Body.String(e, "Id", path + ".Id", MaxIdLength, allowEmpty: false);
+                    var stars = Body.Int(e, "StarResult", path + ".StarResult", 0, 3);
+                    level = new LevelCompletedDto(id, stars);
+                }
+                if (!seen.Add(level.Id)) throw ApiException.Invalid($"levelsCompleted[{i}].Id", "repeats an earlier entry");
+                levels.Add(level);
+                i++;
             }
         }
         return new UserGameDataDto(levels,
@@ -100,11 +108,49 @@ internal sealed class GameEndpoints(Api api)
             Body.Int(r, "totalEarnedCoins", "totalEarnedCoins", 0, int.MaxValue));
     }
 
+    /// <summary>
+    /// The body of a frequent request that declares its length: read straight into an array of that length, with no
+    /// staging buffer. Anything else (no length, or too long) goes through <see cref="Body.ReadBytesAsync"/>, which
+    /// gives the same answers for bodies over the bound.
+    /// </summary>
+    private static async Task<byte[]> ReadSmallBodyAsync(HttpContext ctx, int limit)
+    {
+        if (ctx.Request.ContentLength is not (> 0 and <= 64 * 1024) || ctx.Request.ContentLength > limit) return await Body.ReadBytesAsync(ctx, limit);
+        var bytes = new byte[(int)ctx.Request.ContentLength.Value];
+        // The server ends the body at the declared length, so a short read means the caller stopped sending.
+        var n = await ctx.Request.Body.ReadAtLeastAsync(bytes, bytes.Length, throwOnEndOfStream: false, ctx.RequestAborted);
+        if (n < bytes.Length) throw new BadHttpRequestException("The request body ended early.", 400);
+        return bytes;
+    }
+
+    /// <summary>The checks of <see cref="Body.String"/> and <see cref="Body.Int"/> for one level entry, true when it passes them all.</summary>
+    private static bool TryLevel(JsonElement e, out LevelCompletedDto level)
+    {
+        level = null!;
+        if (e.ValueKind != JsonValueKind.Object
+            || !e.TryGetProperty("Id"u8, out var idValue) || idValue.ValueKind != JsonValueKind.String
+            || !e.TryGetProperty("StarResult"u8, out var starsValue) || starsValue.ValueKind != JsonValueKind.Number
+            || !starsValue.TryGetInt32(out var stars) || stars is < 0 or > 3)
+            return false;
+        string id;
+        try
+        {
+            id = idValue.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+        if (id.Length is 0 or > MaxIdLength || Body.HasControl(id)) return false;
+        level = new LevelCompletedDto(id, stars);
+        return true;
+    }
+
     private async Task<Ok> SaveLevelsAsync(HttpContext ctx)
     {
         var p = PathUser(ctx);
         UserGameDataDto data;
-        using (var body = await Body.ReadObjectAsync(ctx, Limit)) data = ParseGameData(body.Root);
+        using (var body = Body.ParseObject(await ReadSmallBodyAsync(ctx, Limit))) data = ParseGameData(body.Root);
         Found(await Store.SaveGameDataAsync(p.UserId, data, api.Now));
         return Ok.Empty("Progress saved.");
     }

@@ -34,6 +34,66 @@ internal static class LevelsJson
         return list;
     }
 
+    /// <summary>
+    /// True when merging <paramref name="incoming"/> into the stored list gives back exactly the stored list: the
+    /// stored list starts with the incoming levels, in their order, each with at least the incoming result.
+    /// <paramref name="sameAsStored"/> tells whether the incoming list is the stored one itself.
+    /// False also means "not known cheaply"; the caller then merges in full.
+    /// </summary>
+    public static bool Covers(string text, List<LevelCompletedDto> incoming, out bool sameAsStored)
+    {
+        sameAsStored = false;
+        var max = Encoding.UTF8.GetMaxByteCount(text.Length);
+        var rented = ArrayPool<byte>.Shared.Rent(max);
+        try
+        {
+            var n = Encoding.UTF8.GetBytes(text, rented);
+            var r = new Utf8JsonReader(rented.AsSpan(0, n));
+            if (!r.Read() || r.TokenType != JsonTokenType.StartArray) return false;
+            var i = 0;
+            var equal = true;
+            while (r.Read() && r.TokenType == JsonTokenType.StartObject)
+            {
+                if (i == incoming.Count)
+                {
+                    // Stored levels the save did not name: still covered, no longer the same list.
+                    sameAsStored = false;
+                    return true;
+                }
+                var want = incoming[i];
+                bool idMatches = false, seenId = false;
+                var stars = -1;
+                while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+                {
+                    var isId = r.ValueTextEquals("Id"u8);
+                    var isStars = r.ValueTextEquals("StarResult"u8);
+                    r.Read();
+                    if (isId)
+                    {
+                        seenId = true;
+                        idMatches = r.TokenType == JsonTokenType.String && r.ValueTextEquals(want.Id);
+                    }
+                    else if (isStars) stars = r.GetInt32();
+                    else r.Skip();
+                }
+                if (!seenId || !idMatches || stars < want.StarResult) return false;
+                equal &= stars == want.StarResult;
+                i++;
+            }
+            if (i != incoming.Count) return false;
+            sameAsStored = equal;
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
     private static void Expect(ref Utf8JsonReader r, JsonTokenType t)
     {
         if (!r.Read() || r.TokenType != t) throw new JsonException("stored levels are not a list");

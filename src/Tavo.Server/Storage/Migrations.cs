@@ -65,6 +65,17 @@ internal static class Migrations
                 imported_at BIGINT NOT NULL
             );
             """),
+        // Each player's levels list gets a table of its own. It is the one large value of a player, and a progress
+        // save rewrote it in the wide users row even when only coins changed: with it apart, the row a save always
+        // changes is small, many share a page, and a batch of saves dirties a few pages instead of one per player.
+        (2, """
+            CREATE TABLE user_levels (
+                user_id TEXT PRIMARY KEY,
+                levels TEXT NOT NULL
+            );
+            INSERT INTO user_levels (user_id, levels) SELECT id, levels FROM users;
+            ALTER TABLE users DROP COLUMN levels
+            """),
     ];
 
     public static int Latest => Steps[^1].Version;

@@ -12,14 +12,15 @@ internal sealed class Store(Database db)
     private Dialect D => db.Dialect;
 
     private const string UserColumns = "id, password_hash, birth_date, registered_at, password_changed_at, user_name, avatar, avatar_completed, " +
-        "unlocked_pieces, story_seen, overview_seen, final_story_seen, watched_tutorials, levels, energy, points, coins, total_earned_coins";
+        "unlocked_pieces, story_seen, overview_seen, final_story_seen, watched_tutorials, " +
+        "COALESCE((SELECT levels FROM user_levels WHERE user_id = users.id), '[]'), energy, points, coins, total_earned_coins";
 
     // ---- users
 
-    public Task<UserRow?> GetUserAsync(string id) => db.ReadAsync(c => ReadUserAsync(c, null, id, false));
+    public Task<UserRow?> GetUserAsync(string id) => db.ReadAsync(c => ReadUserAsync(c, id));
 
-    private Task<UserRow?> ReadUserAsync(DbConnection c, DbTransaction? tx, string id, bool forUpdate) =>
-        Database.QueryAsync(c, tx, forUpdate ? $"SELECT {UserColumns} FROM users WHERE id = @id{D.ForUpdate}" : SelectUser, async r =>
+    private static Task<UserRow?> ReadUserAsync(DbConnection c, string id) =>
+        Database.QueryAsync(c, null, SelectUser, async r =>
         {
             if (!await r.ReadAsync()) return null;
             return new UserRow
@@ -53,10 +54,11 @@ internal sealed class Store(Database db)
         {
             var n = await Database.ExecAsync(c, tx,
                 "INSERT INTO users (id, password_hash, birth_date, registered_at, password_changed_at, user_name, avatar, avatar_completed, " +
-                "unlocked_pieces, story_seen, overview_seen, final_story_seen, watched_tutorials, levels, energy, points, coins, total_earned_coins, points_at) " +
-                "VALUES (@id, @h, @b, @t, @t, @n, NULL, 0, '[]', 0, 0, 0, '[]', '[]', @e, 0, 0, 0, @t) ON CONFLICT (id) DO NOTHING",
+                "unlocked_pieces, story_seen, overview_seen, final_story_seen, watched_tutorials, energy, points, coins, total_earned_coins, points_at) " +
+                "VALUES (@id, @h, @b, @t, @t, @n, NULL, 0, '[]', 0, 0, 0, '[]', @e, 0, 0, 0, @t) ON CONFLICT (id) DO NOTHING",
                 ("@id", id), ("@h", passwordHash), ("@b", birthDate.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)), ("@t", now), ("@n", userName), ("@e", energy));
             if (n == 0) return false;
+            await Database.ExecAsync(c, tx, "INSERT INTO user_levels (user_id, levels) VALUES (@id, '[]')", ("@id", id));
             await Database.ExecAsync(c, tx, "INSERT INTO password_history (user_id, password_hash, changed_at) VALUES (@id, @h, @t)",
                 ("@id", id), ("@h", passwordHash), ("@t", now));
             return true;
@@ -147,52 +149,53 @@ internal sealed class Store(Database db)
     /// Saves the progress record. Results only improve, so what the database already holds is merged in:
     /// a save that arrives late cannot take back a level recorded by one that arrived first.
     /// </summary>
-    private static string SaveLevels(string points) =>
-        "UPDATE users SET levels = @l, energy = @e, coins = @c, " +
-        "total_earned_coins = CASE WHEN total_earned_coins > @tc THEN total_earned_coins ELSE @tc END, " +
-        $"points_at = CASE WHEN points = {points} THEN points_at ELSE @t END, points = {points} WHERE id = @id AND levels = @old";
-
-    private static readonly string SaveLevelsSql = SaveLevels("@p");
-    private static readonly string SaveLevelsKeepPointsSql = SaveLevels("(CASE WHEN points > @p THEN points ELSE @p END)");
-
-    public async Task<bool> SaveGameDataAsync(string id, UserGameDataDto incoming, long now)
-    {
-        // The merge runs outside the writer on what was read, and the update only lands if the stored levels are
-        // still what was read; a concurrent save in between makes it read and merge again.
-        for (var attempt = 0; attempt < 4; attempt++)
-        {
-            var stored = await db.ReadAsync(c => Database.QueryAsync(c, null, "SELECT levels FROM users WHERE id = @id",
-                async r => await r.ReadAsync() ? r.GetString(0) : null, ("@id", id)));
-            if (stored is null) return false;
-            var merged = MergeLevels(LevelsJson.Parse(stored), incoming.LevelsCompleted, out var lostNothing);
-            var sql = lostNothing ? SaveLevelsSql : SaveLevelsKeepPointsSql;
-            (string, object?)[] args =
-            [
-                ("@l", LevelsJson.Write(merged)), ("@e", incoming.Energy), ("@c", incoming.Coins), ("@tc", incoming.TotalEarnedCoins),
-                ("@p", incoming.Points), ("@t", now), ("@id", id), ("@old", stored),
-            ];
-            var n = await db.WriteAsync((c, tx) => Database.ExecAsync(c, tx, sql, args));
-            if (n == 1) return true;
-        }
-        return await SaveGameDataLockedAsync(id, incoming, now);
-    }
-
-    /// <summary>The same merge with the row locked, for a record that keeps changing under the optimistic path.</summary>
-    private Task<bool> SaveGameDataLockedAsync(string id, UserGameDataDto incoming, long now) =>
+    /// <remarks>
+    /// The merge reads the stored list inside the write, with the row locked (PostgreSQL) or under the single
+    /// writer (SQLite), so there is nothing to retry. On SQLite that read is also the cheap one: the writer's page
+    /// cache stays warm across its own commits, while a reader connection drops its cache whenever the file changed.
+    /// The levels list is written only when the merge changed it; a repeated save of the same progress is common.
+    /// </remarks>
+    public Task<bool> SaveGameDataAsync(string id, UserGameDataDto incoming, long now) =>
         db.WriteAsync(async (c, tx) =>
         {
-            var user = await ReadUserAsync(c, tx, id, true);
-            if (user is null) return false;
-            var merged = MergeLevels(user.Levels, incoming.LevelsCompleted, out var lostNothing);
-            var points = lostNothing ? incoming.Points : Math.Max(incoming.Points, user.Points);
-            var total = Math.Max(user.TotalEarnedCoins, incoming.TotalEarnedCoins);
-            await Database.ExecAsync(c, tx,
-                "UPDATE users SET levels = @l, energy = @e, coins = @c, total_earned_coins = @tc, " +
-                "points_at = CASE WHEN points = @p THEN points_at ELSE @t END, points = @p WHERE id = @id",
-                ("@l", LevelsJson.Write(merged)), ("@e", incoming.Energy), ("@c", incoming.Coins), ("@tc", total),
-                ("@p", points), ("@t", now), ("@id", id));
-            return true;
+            if (await Database.ScalarAsync(c, tx, SelectLevelsSql, ("@id", id)) is not string stored) return false;
+            // Most saves repeat what is stored; that is found in one pass over the stored text, without building the list.
+            var changed = !LevelsJson.Covers(stored, incoming.LevelsCompleted, out var lostNothing);
+            List<LevelCompletedDto>? merged = null;
+            if (changed)
+            {
+                var old = LevelsJson.Parse(stored);
+                merged = MergeLevels(old, incoming.LevelsCompleted, out lostNothing);
+                changed = !SameLevels(old, merged);
+            }
+            if (changed) await Database.ExecAsync(c, tx, SaveLevelsSql, ("@l", LevelsJson.Write(merged!)), ("@id", id));
+            var n = await Database.ExecAsync(c, tx, lostNothing ? SaveSql : SaveKeepPointsSql,
+                ("@e", incoming.Energy), ("@c", incoming.Coins), ("@tc", incoming.TotalEarnedCoins), ("@p", incoming.Points), ("@t", now), ("@id", id));
+            return n == 1;
         });
+
+    private string SelectLevelsSql => D == Dialect.Postgres ? SelectLevelsForUpdate : SelectLevelsPlain;
+    private const string SelectLevelsPlain = "SELECT levels FROM user_levels WHERE user_id = @id";
+    private const string SelectLevelsForUpdate = SelectLevelsPlain + " FOR UPDATE";
+
+    private const string SaveLevelsSql = "UPDATE user_levels SET levels = @l WHERE user_id = @id";
+
+    /// <summary>A points total that came with fewer levels than are stored never lowers the stored one.</summary>
+    private static string SaveProgress(string points) =>
+        "UPDATE users SET energy = @e, coins = @c, " +
+        "total_earned_coins = CASE WHEN total_earned_coins > @tc THEN total_earned_coins ELSE @tc END, " +
+        $"points_at = CASE WHEN points = {points} THEN points_at ELSE @t END, points = {points} WHERE id = @id";
+
+    private static readonly string SaveSql = SaveProgress("@p");
+    private static readonly string SaveKeepPointsSql = SaveProgress("(CASE WHEN points > @p THEN points ELSE @p END)");
+
+    private static bool SameLevels(List<LevelCompletedDto> a, List<LevelCompletedDto> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (var i = 0; i < a.Count; i++)
+            if (a[i].StarResult != b[i].StarResult || !string.Equals(a[i].Id, b[i].Id, StringComparison.Ordinal)) return false;
+        return true;
+    }
 
     internal static List<LevelCompletedDto> MergeLevels(List<LevelCompletedDto> stored, List<LevelCompletedDto> incoming, out bool incomingHasAll)
     {
