@@ -207,13 +207,29 @@ public sealed class FormScreensTests : AuthScreensWorld
         else Assert.Equal("Recover", Current);
     }
 
-    [Fact]
-    public void Back_from_the_recovery_returns_to_the_sign_in()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_from_the_recovery_returns_to_the_sign_in_by_its_button_or_by_esc(bool escape)
     {
         var recover = OpenRecover();
-        Click(recover, "BackButton");
+        if (escape) Driver.Press(Key.Escape);
+        else Click(recover, "BackButton");
         WaitForScreen<LoginScreen>();
         Assert.Contains("click_blip", PlayedSounds);
+    }
+
+    [Fact]
+    public void Tab_walks_the_registration_fields_row_by_row_and_both_passwords_are_masked()
+    {
+        var register = OpenRegister();
+        var order = new[] { "UserIdInput", "BirthdateInput", "PasswordInput", "ConfirmPasswordInput" };
+        foreach (var name in order)
+        {
+            Assert.True(Child(register, name).GetComponent<InputField>()!.IsFocused, name + " should have the focus");
+            Driver.Press(Key.Tab);
+        }
+        Assert.Equal([false, false, true, true], order.Select(n => Child(register, n).GetComponent<InputField>()!.IsPassword));
     }
 
     static string NavigationPropsOf(ToSScreen tos) =>
