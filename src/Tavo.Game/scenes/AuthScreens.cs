@@ -60,13 +60,13 @@ public static class AuthScreens
                 Duration = 0.5f,
                 Ease = Ease.OutCubic,
             }));
-        var panel = Window(Ui.Of(root.Rect.Find("CredentialsContainer")!.GameObject), 0.655f, 880, 900, "login_screen_title");
+        var panel = Window(Ui.Of(root.Rect.Find("CredentialsContainer")!.GameObject), 0.655f, 880, 1000, "login_screen_title");
 
         Labelled<SimpleInputElement>(panel, "UserId", "login_screen_label_userid", "login_screen_placeholder_userid", 0, -184, -160, InputContentType.Email);
         Labelled<SimpleInputElement>(panel, "Password", "login_screen_label_password", "login_screen_placeholder_password", 0, -372, -160, InputContentType.Password);
         Submit(panel, "AuthButton", "login_screen_btn_login", 0, -576, -160);
-        Secondary(panel, "RegisterButton", "login_screen_btn_register", 0, 80, -738, 345, textSize: 30);
-        Secondary(panel, "RecoverPasswordButton", "login_screen_btn_recover_password", 1, -80, -738, 345, textSize: 30);
+        TextLink(panel, "RecoverPasswordButton", "login_screen_btn_recover_password", -714);
+        Secondary(panel, "RegisterButton", "login_screen_btn_register", 0.5f, 0, -820, 720);
 
         SettingsButton(root);
         root.Add<LoginScreen>();
@@ -256,6 +256,15 @@ public static class AuthScreens
     }
 
     /// <summary>A width of zero or less stretches across the parent with that inset.</summary>
+    /// <summary>A button drawn as a teal text only, across the window.</summary>
+    static void TextLink(UiNode panel, string name, string key, float y)
+    {
+        var b = panel.AddChild(name).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, y).Size(-160, 90)
+            .Solid(Palette.White.WithAlpha(0)).Button();
+        b.Get<Button>().Colors = ColorBlock.Default;
+        ButtonLabel(b, key, 34, Color.Lerp(Palette.Teal, Palette.Navy, 0.25f));
+    }
+
     static UiNode SizedButton(UiNode panel, string name, float x, float y, float width, float height, string sprite, string pressed)
     {
         var b = panel.AddChild(name);
