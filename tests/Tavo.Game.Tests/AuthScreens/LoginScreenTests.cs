@@ -56,11 +56,17 @@ public sealed class LoginScreenTests : AuthScreensWorld
     [InlineData("InvalidPassword", "auth_alert_msg_password_invalid", false)]
     [InlineData("UserNotFound", "auth_alert_msg_autherror", false)]
     [InlineData("NoNetwork", "auth_alert_msg_autherror", false)]
+    [InlineData("ParseError", "auth_alert_msg_autherror", false)] // a success whose data is no sign-in
     public void Each_refusal_reaches_its_alert_and_forgets_the_remembered_sign_in(string name, string key, bool offersRecovery)
     {
         AuthHelper.SetEmail(Email);
         AuthHelper.SetPassword(Password);
-        Server.Reply = (_, _) => name == "NoNetwork" ? new TransportResponse { IsNetworkError = true, Error = "refused" } : ScriptedTransport.Error(401, name);
+        Server.Reply = (_, _) => name switch
+        {
+            "NoNetwork" => new TransportResponse { IsNetworkError = true, Error = "refused" },
+            "ParseError" => ScriptedTransport.Ok("{\"userData\": [1, 2"),
+            _ => ScriptedTransport.Error(401, name),
+        };
         var login = StartAtLogin();
         Server.Requests.Clear();
 
