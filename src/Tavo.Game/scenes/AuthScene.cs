@@ -26,6 +26,7 @@ public static class AuthScene
     {
         BuildSplash();
         BuildPickLanguage();
+        AuthScreens.Build(scene);
     }
 
     static AlphaTweenDetails Fade(float seconds, bool disable = true) =>

@@ -28,6 +28,8 @@ public sealed class PickLanguageTests : ShellWorld
     static void AuthWithLogin(Scene scene)
     {
         AuthScene.Build(scene);
+        // A stand-in sign-in screen that counts its showings replaces the real one.
+        EngineObject.DestroyImmediate(scene.GetRootGameObjects().First(g => g.GetComponent<Tavo.Navigation.Auth.LoginScreen>() is not null));
         var login = Ui.Screen("Login", 20);
         login.Child("ToLanguage", b => b.Anchor(0, 0).Pos(200, 200).Size(300, 120).Solid(Palette.Teal).Button().Add<ButtonNavigation>(n => n.NavigateTo = "PickLanguage"))
             .Child("Nowhere", b => b.Anchor(0, 0).Pos(600, 200).Size(300, 120).Solid(Palette.Coral).Button().Add<ButtonNavigation>())

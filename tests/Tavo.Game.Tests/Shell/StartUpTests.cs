@@ -25,7 +25,7 @@ public sealed class StartUpTests : ShellWorld
 
     bool Showing(string path) => Driver.Find(path) is { } go && (go.GetComponent<CanvasGroup>()?.Alpha ?? 1) > 0.99f;
 
-    static bool NotFoundLogin() => Log.Count(LogLevel.Error, "Not found game object! Login") == 1;
+    static bool AtLogin(NavigationController nav) => nav.CurrentScreen is Tavo.Navigation.Auth.LoginScreen && Log.Count(LogLevel.Normal, "Screen Name to GO: Login") == 1;
 
     string[] LanguageLabels() =>
         Driver.Get("PickLanguage/Panel/ButtonsList").Transform.Children.Where(c => c.GameObject.ActiveSelf)
@@ -54,7 +54,7 @@ public sealed class StartUpTests : ShellWorld
         Assert.False(Showing("ClientContainer"));
         Driver.WaitFor(() => Showing("ClientContainer"), "the client's logo");
         Assert.False(Driver.Find("TavoContainer") is { ActiveInHierarchy: true });
-        Driver.WaitFor(NotFoundLogin, "the navigation to Login", maxFrames: 400);
+        Driver.WaitFor(() => AtLogin(nav), "the navigation to Login", maxFrames: 400);
         Assert.Equal(["Splash", "PickLanguage", "Splash"], nav.History.Reverse().Select(s => s.ScreenName));
         Assert.Equal("Splash", nav.GetLastScreenName());
     }
@@ -69,7 +69,7 @@ public sealed class StartUpTests : ShellWorld
         Assert.Equal("Continuar", LocalizationManager.GetValueByKey("common_continue", "LocalizationConfig"));
         Assert.NotEqual("Key Not Found", LocalizationManager.GetValueByKey("picklanguage_screen_title", "LocalizationConfig"));
 
-        Driver.WaitFor(NotFoundLogin, "the navigation to Login", maxFrames: 60 * 8);
+        Driver.WaitFor(() => AtLogin(nav), "the navigation to Login", maxFrames: 60 * 8);
         float took = Time.Elapsed - shownAt;
         Assert.InRange(took, 5.1f, 5.4f);
         Assert.Equal(0, Log.Count(LogLevel.Normal, "Screen Name to GO: PickLanguage"));
