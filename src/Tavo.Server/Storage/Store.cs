@@ -150,44 +150,48 @@ internal sealed class Store(Database db)
     /// a save that arrives late cannot take back a level recorded by one that arrived first.
     /// </summary>
     /// <remarks>
-    /// The merge reads the stored list inside the write, with the row locked (PostgreSQL) or under the single
-    /// writer (SQLite), so there is nothing to retry. On SQLite that read is also the cheap one: the writer's page
-    /// cache stays warm across its own commits, while a reader connection drops its cache whenever the file changed.
-    /// The levels list is written only when the merge changed it; a repeated save of the same progress is common.
+    /// The merge reads what is stored inside the write, with the rows locked (PostgreSQL) or under the single writer
+    /// (SQLite), so there is nothing to retry; on SQLite that read is also the cheap one, as the writer's page cache
+    /// stays warm across its own commits while a reader connection drops its cache whenever the file changed.
+    /// A save writes only what it changes: the levels list when the merge changed it (a repeated save of the same
+    /// progress is common), the points (and with them the ranking index) when they moved.
     /// </remarks>
     public Task<bool> SaveGameDataAsync(string id, UserGameDataDto incoming, long now) =>
         db.WriteAsync(async (c, tx) =>
         {
-            if (await Database.ScalarAsync(c, tx, SelectLevelsSql, ("@id", id)) is not string stored) return false;
+            var (stored, storedPoints, storedTotal) = await Database.QueryAsync(c, tx, SelectProgressSql,
+                async r => await r.ReadAsync() ? (r.GetString(0), Convert.ToInt32(r.GetValue(1)), Convert.ToInt32(r.GetValue(2))) : ((string?)null, 0, 0),
+                ("@id", id));
+            if (stored is null) return false;
+            string? newLevels = null;
             // Most saves repeat what is stored; that is found in one pass over the stored text, without building the list.
-            var changed = !LevelsJson.Covers(stored, incoming.LevelsCompleted, out var lostNothing);
-            List<LevelCompletedDto>? merged = null;
-            if (changed)
+            if (!LevelsJson.Covers(stored, incoming.LevelsCompleted, out var lostNothing))
             {
                 var old = LevelsJson.Parse(stored);
-                merged = MergeLevels(old, incoming.LevelsCompleted, out lostNothing);
-                changed = !SameLevels(old, merged);
+                var merged = MergeLevels(old, incoming.LevelsCompleted, out lostNothing);
+                if (!SameLevels(old, merged)) newLevels = LevelsJson.Write(merged);
             }
-            if (changed) await Database.ExecAsync(c, tx, SaveLevelsSql, ("@l", LevelsJson.Write(merged!)), ("@id", id));
-            var n = await Database.ExecAsync(c, tx, lostNothing ? SaveSql : SaveKeepPointsSql,
-                ("@e", incoming.Energy), ("@c", incoming.Coins), ("@tc", incoming.TotalEarnedCoins), ("@p", incoming.Points), ("@t", now), ("@id", id));
-            return n == 1;
+            // A points total that came with fewer or lower levels than are stored never lowers the stored one.
+            var points = lostNothing ? incoming.Points : Math.Max(incoming.Points, storedPoints);
+            var total = Math.Max(incoming.TotalEarnedCoins, storedTotal);
+            if (points == storedPoints)
+                await Database.ExecAsync(c, tx, SaveSql, ("@e", incoming.Energy), ("@c", incoming.Coins), ("@tc", total), ("@id", id));
+            else
+                await Database.ExecAsync(c, tx, SaveWithPointsSql,
+                    ("@e", incoming.Energy), ("@c", incoming.Coins), ("@tc", total), ("@p", points), ("@t", now), ("@id", id));
+            if (newLevels is not null) await Database.ExecAsync(c, tx, SaveLevelsSql, ("@l", newLevels), ("@id", id));
+            return true;
         });
 
-    private string SelectLevelsSql => D == Dialect.Postgres ? SelectLevelsForUpdate : SelectLevelsPlain;
-    private const string SelectLevelsPlain = "SELECT levels FROM user_levels WHERE user_id = @id";
-    private const string SelectLevelsForUpdate = SelectLevelsPlain + " FOR UPDATE";
+    private string SelectProgressSql => D == Dialect.Postgres ? SelectProgressForUpdate : SelectProgress;
+    private const string SelectProgress =
+        "SELECT l.levels, u.points, u.total_earned_coins FROM users u JOIN user_levels l ON l.user_id = u.id WHERE u.id = @id";
+    private const string SelectProgressForUpdate = SelectProgress + " FOR UPDATE";
 
+    private const string SaveSql = "UPDATE users SET energy = @e, coins = @c, total_earned_coins = @tc WHERE id = @id";
+    private const string SaveWithPointsSql =
+        "UPDATE users SET energy = @e, coins = @c, total_earned_coins = @tc, points = @p, points_at = @t WHERE id = @id";
     private const string SaveLevelsSql = "UPDATE user_levels SET levels = @l WHERE user_id = @id";
-
-    /// <summary>A points total that came with fewer levels than are stored never lowers the stored one.</summary>
-    private static string SaveProgress(string points) =>
-        "UPDATE users SET energy = @e, coins = @c, " +
-        "total_earned_coins = CASE WHEN total_earned_coins > @tc THEN total_earned_coins ELSE @tc END, " +
-        $"points_at = CASE WHEN points = {points} THEN points_at ELSE @t END, points = {points} WHERE id = @id";
-
-    private static readonly string SaveSql = SaveProgress("@p");
-    private static readonly string SaveKeepPointsSql = SaveProgress("(CASE WHEN points > @p THEN points ELSE @p END)");
 
     private static bool SameLevels(List<LevelCompletedDto> a, List<LevelCompletedDto> b)
     {
