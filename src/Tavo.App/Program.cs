@@ -33,14 +33,36 @@ public static class Program
             return 0;
         }
 
+        // Anything that stops the game from starting is told to the player in one line; the details go to the log.
+        try
+        {
+            return Run(options, args);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("Tavo could not start: " + Describe(e));
+            // The whole story goes to the log file only; the console keeps the one line above.
+            Log.ToConsole = false;
+            try { Log.Error("Start-up failed: " + e); }
+            catch (Exception) { }
+            return 1;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    static int Run(AppOptions options, string[] args)
+    {
         Log.OpenFile(Path.Combine(DataPaths.UserData, "logs", "tavo.log"));
+        if (options.Screenshot is { } shot) CheckWritable(shot);
         EmbeddedBackEnd backEnd;
         try { backEnd = EmbeddedBackEnd.Start(args); }
-        catch (Exception e) when (e is ArgumentException or IOException or InvalidOperationException or UnauthorizedAccessException)
+        catch (ArgumentException e)
         {
-            Console.Error.WriteLine("The game's back end could not start: " + e.Message);
-            Log.CloseFile();
-            return 1;
+            Console.Error.WriteLine("Tavo cannot use that back end: " + e.Message);
+            return 2;
         }
         using var _ = backEnd;
         var desktop = new DesktopOptions
@@ -66,9 +88,34 @@ public static class Program
         };
         using var platform = new DesktopPlatform(desktop);
         platform.Run();
-        Log.CloseFile();
         return 0;
     }
+
+    /// <summary>Fails before the window opens, rather than after the last frame, when the screenshot cannot be written.</summary>
+    static void CheckWritable(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var probe = Path.Combine(dir, ".tavo-write-check");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"the screenshot cannot be written to '{path}' ({e.Message})", e);
+        }
+    }
+
+    static string Describe(Exception e) => e switch
+    {
+        UnauthorizedAccessException => e.Message + " (check that the data folder is writable, or point TAVO_DATA at one that is)",
+        IOException => e.Message,
+        _ when e.GetType().Name == "SqliteException" => "the embedded back end's database could not be opened: " + e.Message +
+            $" (move the damaged file out of {EmbeddedBackEnd.DataFolder} and start again)",
+        _ => e.Message,
+    };
 }
 
 public sealed record AppOptions
@@ -110,8 +157,8 @@ public sealed record AppOptions
     static AppOptions ParseSize(AppOptions o, string s)
     {
         var parts = s.Split('x', 'X');
-        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= 320 && h >= 180)
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w is >= 320 and <= 7680 && h is >= 180 and <= 4320)
             return o with { Width = w, Height = h };
-        throw new ArgumentException("--size takes WIDTHxHEIGHT, at least 320x180");
+        throw new ArgumentException("--size takes WIDTHxHEIGHT, from 320x180 to 7680x4320");
     }
 }

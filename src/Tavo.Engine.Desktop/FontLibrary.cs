@@ -20,10 +20,19 @@ public sealed class FontLibrary : IFontMetrics
     {
         (RegularPath, BoldPath) = Resolve(regularPath, boldPath);
         var settings = new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0, TextureWidth = 1024, TextureHeight = 1024 };
-        regular = new FontSystem(settings);
-        regular.AddFont(File.ReadAllBytes(RegularPath));
-        bold = new FontSystem(settings);
-        bold.AddFont(File.ReadAllBytes(BoldPath));
+        regular = Load(settings, RegularPath);
+        bold = Load(settings, BoldPath);
+    }
+
+    static FontSystem Load(FontSystemSettings settings, string path)
+    {
+        var system = new FontSystem(settings);
+        try { system.AddFont(File.ReadAllBytes(path)); }
+        catch (Exception e) when (e is not IOException and not UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"'{path}' is not a font file the game can read ({e.Message})");
+        }
+        return system;
     }
 
     static (string, string) Resolve(string? regularPath, string? boldPath)

@@ -48,14 +48,25 @@ public static class Log
         Written?.Invoke(entry);
     }
 
-    /// <summary>Also writes to <paramref name="path"/>, appending; the file is flushed line by line.</summary>
+    /// <summary>A log file past this size is moved aside (one generation kept) when the game opens it.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>
+    /// Also writes to <paramref name="path"/>, appending; the file is flushed line by line and readable by its
+    /// owner only (it names the player and the session).
+    /// </summary>
     public static void OpenFile(string path)
     {
         lock (gate)
         {
             file?.Dispose();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > MaxFileBytes) File.Move(path, path + ".1", overwrite: true);
+            var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            file = new StreamWriter(new FileStream(path, options)) { AutoFlush = true };
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         }
     }
 

@@ -55,7 +55,11 @@ public static class Resources
     static string FindContentRoot()
     {
         var env = Environment.GetEnvironmentVariable("TAVO_CONTENT");
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
+        if (!string.IsNullOrEmpty(env))
+        {
+            if (Directory.Exists(env)) return Path.GetFullPath(env);
+            Log.Warning($"TAVO_CONTENT names no folder ('{env}'); using the game's own content");
+        }
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");

@@ -18,7 +18,12 @@ public static class DataPaths
                 var env = Environment.GetEnvironmentVariable("TAVO_DATA");
                 userData = !string.IsNullOrEmpty(env) ? env : Path.Combine(DefaultBase(), "Tavo");
             }
-            Directory.CreateDirectory(userData);
+            if (File.Exists(userData)) throw new IOException($"The data folder '{userData}' is a file, not a folder");
+            if (!Directory.Exists(userData))
+            {
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(userData);
+                else Directory.CreateDirectory(userData, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
             return userData;
         }
         set => userData = Path.GetFullPath(value);
