@@ -26,7 +26,7 @@ public static class ShowcaseScene
             .Text("Tavo — engine showcase", 56, Palette.Navy, TextAnchor.MiddleLeft, FontStyle.Bold));
 
         root.Child("Texts", col => col.Anchor(0, 1).Pivot(0, 1).Pos(60, -140).Size(1000, 420)
-            .Vertical(spacing: 8, align: TextAnchor.UpperLeft, controlHeight: true)
+            .Vertical(spacing: 16, align: TextAnchor.UpperLeft, controlHeight: true)
             .Child("Size24", t => t.Layout(preferredHeight: 34).Text(Accented, 24, Palette.Grey3, TextAnchor.MiddleLeft))
             .Child("Size32", t => t.Layout(preferredHeight: 84).Text(Accented, 32, Palette.Navy, TextAnchor.MiddleLeft))
             .Child("Size48", t => t.Layout(preferredHeight: 64).Text("Olá, <b>equipe</b> <color=#2EA6A3>Norvik</color>!", 48, Palette.Navy, TextAnchor.MiddleLeft))
@@ -111,7 +111,7 @@ public static class ShowcaseScene
     {
         t.Size(220, 88).Layout(preferredWidth: 220, preferredHeight: 88).Image("ui/tab-inactive")
             .Child("Checkmark", c => c.Stretch().Image("ui/tab-active"))
-            .Child("Label", l => l.Stretch(0, 0, 0, 6).Text(label, 32, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold));
+            .Child("Label", l => l.Stretch(0, 16, 0, 0).Text(label, 32, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold));
         var toggle = t.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = t.GameObject.GetComponent<Image>();
         toggle.Graphic = t.Rect.Find("Checkmark")!.GameObject.GetComponent<Image>();
