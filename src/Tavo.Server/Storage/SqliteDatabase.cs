@@ -67,7 +67,23 @@ internal sealed class SqliteDatabase : Database
             cmd.ExecuteNonQuery();
         }
         RegisterCache(writer);
+        begin = Prepared("BEGIN IMMEDIATE");
+        commit = Prepared("COMMIT");
+        rollback = Prepared("ROLLBACK");
         checkpointer = new Timer(_ => Checkpoint(), null, CheckpointPeriod, CheckpointPeriod);
+    }
+
+    // The writer's transaction statements, prepared once: a commit group is short, and preparing them anew (as a
+    // SqliteTransaction does) is a good part of its fixed cost. The work of a batch then runs with no transaction
+    // object, which the connection accepts because it has none open of its own.
+    private readonly SqliteCommand begin, commit, rollback;
+
+    private SqliteCommand Prepared(string sql)
+    {
+        var cmd = writer.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Prepare();
+        return cmd;
     }
 
     // Open read connections kept with their prepared statements; WAL gives each read a consistent snapshot.
@@ -212,20 +228,28 @@ internal sealed class SqliteDatabase : Database
         var failed = false;
         try
         {
-            using var tx = writer.BeginTransaction(deferred: false);
-            for (var i = 0; i < batch.Count && !failed; i++)
+            begin.ExecuteNonQuery();
+            try
             {
-                try
+                for (var i = 0; i < batch.Count && !failed; i++)
                 {
-                    results[i] = Run(batch[i], tx);
+                    try
+                    {
+                        results[i] = Run(batch[i]);
+                    }
+                    catch (Exception) when (batch.Count > 1)
+                    {
+                        failed = true;
+                    }
                 }
-                catch (Exception) when (batch.Count > 1)
-                {
-                    failed = true;
-                }
+                if (failed) rollback.ExecuteNonQuery();
+                else commit.ExecuteNonQuery();
             }
-            if (failed) tx.Rollback();
-            else tx.Commit();
+            catch
+            {
+                RollBackQuietly();
+                throw;
+            }
         }
         catch (Exception e)
         {
@@ -247,9 +271,18 @@ internal sealed class SqliteDatabase : Database
         {
             try
             {
-                using var tx = writer.BeginTransaction(deferred: false);
-                var r = Run(item, tx);
-                tx.Commit();
+                begin.ExecuteNonQuery();
+                object? r;
+                try
+                {
+                    r = Run(item);
+                    commit.ExecuteNonQuery();
+                }
+                catch
+                {
+                    RollBackQuietly();
+                    throw;
+                }
                 item.Done.TrySetResult(r);
             }
             catch (Exception e)
@@ -259,10 +292,23 @@ internal sealed class SqliteDatabase : Database
         }
     }
 
-    private object? Run(WriteItem item, SqliteTransaction tx)
+    private object? Run(WriteItem item)
     {
         // Microsoft.Data.Sqlite completes its async calls synchronously, so this does not block on I/O waits of its own.
-        return item.Work(writer, tx).GetAwaiter().GetResult();
+        return item.Work(writer, null!).GetAwaiter().GetResult();
+    }
+
+    /// <summary>Undoes whatever a failed batch left open; a failed COMMIT may already have ended the transaction.</summary>
+    private void RollBackQuietly()
+    {
+        try
+        {
+            if (writer.Handle is { } h && SQLitePCL.raw.sqlite3_get_autocommit(h) == 0) rollback.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // Nothing open any more.
+        }
     }
 
     public override ValueTask DisposeAsync()
@@ -273,6 +319,9 @@ internal sealed class SqliteDatabase : Database
         {
             while (queue.TryDequeue(out var item)) item.Done.TrySetException(new ObjectDisposedException(nameof(SqliteDatabase)));
             ForgetCache(writer);
+            begin.Dispose();
+            commit.Dispose();
+            rollback.Dispose();
             try
             {
                 using var cmd = writer.CreateCommand();
