@@ -16,6 +16,7 @@ public static class AlertCanvas
     public const string Name = AlertController.PREFAB_NAME;
     public const string ButtonPrefabName = "AlertButton";
     public const int SortingOrder = 1000;
+    const string NeutralBox = "ui/panel";
 
     static bool registered;
 
@@ -48,7 +49,7 @@ public static class AlertCanvas
             }));
 
         root.Child("AlertComponent", c => c.Stretch()
-            .Child("Container", box => box.Anchor(0.5f, 0.5f).Size(1000, 620).Image("ui/alert-box-error")
+            .Child("Container", box => box.Anchor(0.5f, 0.5f).Size(1000, 620).Image(NeutralBox)
                 .Child("Banner", banner => banner.Anchor(0.5f, 1).Pos(0, 4).Size(1120, 150).Image("ui/alert-banner", raycast: false)
                     .Child("Icon", i => i.Pos(0, 14).Size(104, 104).Image("ui/alert-icon-success", raycast: false))
                     .Add<AlertBannerController>(a =>
@@ -83,7 +84,8 @@ public static class AlertCanvas
             {
                 a.ButtonTemplate = Prefabs.Get(ButtonPrefabName);
                 a.SuccessBoxSprite = Resources.Load<Sprite>("ui/alert-box-success");
-                a.FailureBoxSprite = Resources.Load<Sprite>("ui/alert-box-error");
+                // Neutral, so a spinner or a plain notice does not look like an error: the error banner says that.
+                a.FailureBoxSprite = Resources.Load<Sprite>(NeutralBox);
             }));
 
         root.Add<AlertController>();

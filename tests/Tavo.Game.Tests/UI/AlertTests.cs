@@ -156,8 +156,8 @@ public sealed class AlertTests : ShellWorld
     }
 
     [Theory]
-    [InlineData(AlertBanner.None, "ui/alert-box-error", false, null)]
-    [InlineData(AlertBanner.Error, "ui/alert-box-error", true, "ui/alert-icon-error")]
+    [InlineData(AlertBanner.None, "ui/panel", false, null)]
+    [InlineData(AlertBanner.Error, "ui/panel", true, "ui/alert-icon-error")]
     [InlineData(AlertBanner.Success, "ui/alert-box-success", true, "ui/alert-icon-success")]
     public void The_banner_picks_its_colour_icon_and_box(AlertBanner banner, string box, bool shown, string? icon)
     {
