@@ -77,6 +77,7 @@ public sealed class EmbeddedBackEnd : IAsyncDisposable, IDisposable
             Port = 0,
             DataFolder = DataFolder,
             LogToConsole = false,
+            HandleConsoleSignals = false,
             ConfigureLogging = logging => logging.AddProvider(new EngineLogProvider()),
         };
         configure?.Invoke(options);

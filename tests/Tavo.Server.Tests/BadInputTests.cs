@@ -191,8 +191,8 @@ public sealed class BadInputTests(SharedServers servers) : IClassFixture<SharedS
                 .AssertError(413, "PayloadTooLarge");
 
         Assert.Equal(before, await TokenAndAccessTests.Snapshot(s, p));
-        // A large run record within the bound is fine.
-        var big = EndpointCases.RunRecord("identifique").Replace("{me}", p.Id).Replace("\"Id\":\"R1S1L1\"", $"\"Id\":\"R1S1L1\",\"Pad\":\"{new string('y', 100_000)}\"");
+        // A large run record within the record bound is fine.
+        var big = EndpointCases.RunRecord("identifique").Replace("{me}", p.Id).Replace("\"Id\":\"R1S1L1\"", $"\"Id\":\"R1S1L1\",\"Pad\":\"{new string('y', s.Options.MaxRecordBytes - 1000)}\"");
         (await s.PostAsync("log/game/identifique", big, p.Token)).AssertOk();
     }
 

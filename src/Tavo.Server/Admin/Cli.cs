@@ -239,7 +239,8 @@ internal static class Cli
         TextWriter w = output;
         if (outFile is not null)
         {
-            var sw = new StreamWriter(outFile, false, new UTF8Encoding(false));
+            // The export names players and what they did: readable by its owner only.
+            var sw = new StreamWriter(OwnerOnly.CreateFile(outFile), new UTF8Encoding(false));
             owned.Add(sw);
             w = sw;
         }

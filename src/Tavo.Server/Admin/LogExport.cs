@@ -5,7 +5,10 @@ using Tavo.Server.Storage;
 
 namespace Tavo.Server.Admin;
 
-/// <summary>Log records and sessions as JSON lines: one object per line, the stored record kept as JSON.</summary>
+/// <summary>
+/// Log records and sessions as JSON lines: one object per line, the stored record kept as JSON. A record is stored as
+/// its sender wrote it, line breaks and all, so it is written again minified: one stored record, one line.
+/// </summary>
 internal static class LogExport
 {
     public static async Task<long> WriteAsync(Store store, TextWriter w)
@@ -36,7 +39,7 @@ internal static class LogExport
                     j.WriteString("kind", r.Kind);
                     j.WriteString("time", Api.Ms(r.CreatedAt));
                     j.WritePropertyName("record");
-                    j.WriteRawValue(r.Record, skipInputValidation: false);
+                    WriteRecord(j, r.Record);
                     j.WriteEndObject();
                 });
                 after = r.Id;
@@ -56,5 +59,21 @@ internal static class LogExport
             });
         }
         return lines;
+    }
+
+    private static void WriteRecord(Utf8JsonWriter j, string record)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(record, new JsonDocumentOptions { MaxDepth = 64 });
+        }
+        catch (JsonException)
+        {
+            // Only JSON is stored; should a row be damaged anyway, it is exported as text rather than spliced in.
+            j.WriteStringValue(record);
+            return;
+        }
+        using (doc) doc.RootElement.WriteTo(j);
     }
 }

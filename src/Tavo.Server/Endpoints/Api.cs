@@ -7,7 +7,8 @@ using Tavo.Server.Storage;
 namespace Tavo.Server.Endpoints;
 
 /// <summary>What every handler needs: settings, store, tokens, hashing, budgets, clock and log.</summary>
-internal sealed class Api(ServerOptions options, Store store, TokenService tokens, PasswordHasher hasher, RateLimits limits, ILogger log)
+internal sealed class Api(ServerOptions options, Store store, TokenService tokens, PasswordHasher hasher, RateLimits limits, ILogger log,
+    SessionCheck sessions)
 {
     public ServerOptions Options => options;
     public Store Store => store;
@@ -15,6 +16,7 @@ internal sealed class Api(ServerOptions options, Store store, TokenService token
     public PasswordHasher Hasher => hasher;
     public RateLimits Limits => limits;
     public ILogger Log => log;
+    public SessionCheck Sessions => sessions;
 
     public long Now => options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
     public DateOnly Today => DateOnly.FromDateTime(options.Clock.GetUtcNow().UtcDateTime);
@@ -26,6 +28,7 @@ internal sealed class Api(ServerOptions options, Store store, TokenService token
     {
         try
         {
+            await ResolveCallerAsync(ctx);
             var ok = await handler(ctx);
             await Reply.WriteAsync(ctx, 200, ErrorNames.Success, ok.Message, ok.Data);
         }
@@ -65,20 +68,46 @@ internal sealed class Api(ServerOptions options, Store store, TokenService token
             throw new ApiException(429, ErrorNames.TooManyRequests, "Too many requests; wait a moment and try again.") { RetryAfterSeconds = limits.WindowSeconds };
     }
 
-    /// <summary>The caller named by the "Authorization" header (the bare token, or "Bearer " and the token).</summary>
-    public Principal Authenticate(HttpContext ctx)
+    private static readonly object CallerKey = new();
+
+    /// <summary>
+    /// Reads the "Authorization" header (the bare token, or "Bearer " and the token) before the handler runs, and for a
+    /// well-signed token asks the database whether a password change has ended it since. The outcome waits for
+    /// <see cref="Authenticate"/>; endpoints that take no token never look at it.
+    /// </summary>
+    private async ValueTask ResolveCallerAsync(HttpContext ctx)
     {
         var header = ctx.Request.Headers.Authorization.ToString().Trim();
         if (header.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase)) header = header[7..].Trim();
-        if (header.Length == 0) throw new ApiException(401, ErrorNames.MissingToken, "This request needs the sign-in token in the Authorization header.");
-        if (header.Length > 4096) throw new ApiException(401, ErrorNames.InvalidToken, "The token is not valid.");
-        return tokens.Validate(header, out var p) switch
+        object outcome;
+        if (header.Length == 0) outcome = new ApiException(401, ErrorNames.MissingToken, "This request needs the sign-in token in the Authorization header.");
+        else if (header.Length > 4096) outcome = new ApiException(401, ErrorNames.InvalidToken, "The token is not valid.");
+        else
         {
-            TokenService.Outcome.Valid => p!,
-            TokenService.Outcome.Expired => throw new ApiException(401, ErrorNames.TokenExpired, "The token has expired; sign in again."),
-            _ => throw new ApiException(401, ErrorNames.InvalidToken, "The token is not valid."),
-        };
+            outcome = tokens.Validate(header, out var p) switch
+            {
+                TokenService.Outcome.Valid => p!,
+                TokenService.Outcome.Expired => new ApiException(401, ErrorNames.TokenExpired, "The token has expired; sign in again."),
+                _ => new ApiException(401, ErrorNames.InvalidToken, "The token is not valid."),
+            };
+            if (outcome is Principal principal)
+                outcome = await sessions.CheckAsync(principal) switch
+                {
+                    SessionCheck.Outcome.Valid => principal,
+                    SessionCheck.Outcome.Revoked => new ApiException(401, ErrorNames.TokenExpired, "The password was changed since this sign-in; sign in again."),
+                    _ => GoneUser(),
+                };
+        }
+        ctx.Items[CallerKey] = outcome;
     }
+
+    /// <summary>The caller named by the "Authorization" header, as resolved before the handler ran.</summary>
+    public Principal Authenticate(HttpContext ctx) => ctx.Items.TryGetValue(CallerKey, out var outcome) switch
+    {
+        true when outcome is Principal p => p,
+        true when outcome is ApiException e => throw e,
+        _ => throw new InvalidOperationException("Authenticate needs a handler run through Wrap."),
+    };
 
     /// <summary>A player endpoint serves only the token's own user.</summary>
     public static void RequireSelf(Principal p, string claimed, string where)

@@ -216,7 +216,9 @@ internal sealed class AuthEndpoints(Api api)
 
         if (!await Store.ChangePasswordAsync(user.Id, user.PasswordHash, await api.Hasher.HashAsync(digest), O.PasswordHistoryCount, now))
             throw new ApiException(409, "ConcurrentChange", "The password was changed at the same moment; try again.");
-        api.Log.LogInformation("Password changed for {UserId}", user.Id);
+        // The stored change time ends every token issued before it, on every instance; this one knows at once.
+        api.Sessions.PasswordChanged(user.Id, now);
+        api.Log.LogInformation("Password changed for {UserId}; earlier sessions ended", user.Id);
         return Ok.Empty("Password changed.");
     }
 }

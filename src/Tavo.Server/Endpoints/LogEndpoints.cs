@@ -4,13 +4,18 @@ using Tavo.Server.Security;
 
 namespace Tavo.Server.Endpoints;
 
-/// <summary>Keep-alives, run records and the other analytics posts.</summary>
+/// <summary>
+/// Keep-alives, run records and the other analytics posts. Every stored record is bounded in size and each player
+/// has a budget of them, so that no player can fill the disk.
+/// </summary>
 internal sealed class LogEndpoints(Api api)
 {
     public static readonly IReadOnlySet<string> Minigames = new HashSet<string>(StringComparer.Ordinal)
     {
         "identifique", "ordene", "percepcao", "image_quiz", "dialogo", "match_three", "merge_blocks", "fall_objs",
     };
+
+    private int RecordLimit => Math.Min(api.Options.MaxRecordBytes, api.Options.MaxRequestBytes);
 
     public void Map(IEndpointRouteBuilder g)
     {
@@ -46,8 +51,9 @@ internal sealed class LogEndpoints(Api api)
         var kind = Api.RouteValue(ctx, "minigame");
         if (!Minigames.Contains(kind))
             throw new ApiException(404, ErrorNames.UnknownMinigame, $"There is no minigame \"{(kind.Length > 40 ? kind[..40] : kind)}\"; use one of {string.Join(", ", Minigames)}.");
+        api.Budget("records-user", p.UserId);
         string text;
-        using (var body = await Body.ReadObjectAsync(ctx, api.Options.MaxRequestBytes))
+        using (var body = await Body.ReadObjectAsync(ctx, RecordLimit))
         {
             Body.CheckText(body.Root, "");
             CheckNamedUser(p, body.Root, "UserId");
@@ -61,6 +67,7 @@ internal sealed class LogEndpoints(Api api)
     {
         var p = api.Authenticate(ctx);
         Api.RequireSelf(p, Api.RouteValue(ctx, "userId"), "path");
+        api.Budget("records-user", p.UserId);
         await api.Store.AddLogAsync(p.UserId, "gameComplete", "{}", api.Now);
         return Ok.Empty("Game completion recorded.");
     }
@@ -68,8 +75,9 @@ internal sealed class LogEndpoints(Api api)
     private async Task<Ok> DecisionAsync(HttpContext ctx)
     {
         var p = api.Authenticate(ctx);
+        api.Budget("records-user", p.UserId);
         string text;
-        using (var body = await Body.ReadObjectAsync(ctx, api.Options.MaxRequestBytes))
+        using (var body = await Body.ReadObjectAsync(ctx, RecordLimit))
         {
             Body.CheckText(body.Root, "");
             CheckNamedUser(p, body.Root, "userEmail");

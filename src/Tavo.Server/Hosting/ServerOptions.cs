@@ -52,7 +52,12 @@ public sealed class ServerOptions
 
     /// <summary>Consecutive failed password-change proofs before password change is locked for the account.</summary>
     public int MaxFailedPasswordChanges { get; set; } = 5;
-    public int PasswordChangeLockoutMinutes { get; set; } = 60;
+
+    /// <summary>
+    /// How long password change stays locked after those failures. The date parts can be a weak proof (a month
+    /// is 1 in 12), so the lock is long: a guesser gets a handful of tries a day.
+    /// </summary>
+    public int PasswordChangeLockoutMinutes { get; set; } = 24 * 60;
 
     /// <summary>Days a password stays valid; 0 = never expires.</summary>
     public int PasswordMaxAgeDays { get; set; } = 180;
@@ -67,10 +72,23 @@ public sealed class ServerOptions
     public int PasswordChangePerAddressLimit { get; set; } = 30;
     public int RegisterPerAddressLimit { get; set; } = 30;
     public int AnonymousLogPerAddressLimit { get; set; } = 60;
+
+    /// <summary>Run records (and the other records a player posts) per player within the window.</summary>
+    public int RecordsPerUserLimit { get; set; } = 120;
     public int RateLimitWindowSeconds { get; set; } = 60;
 
     /// <summary>Largest request body accepted, in bytes.</summary>
     public int MaxRequestBytes { get; set; } = 256 * 1024;
+
+    /// <summary>Largest run record (or other posted record) stored, in bytes; a larger one is refused with 413.</summary>
+    public int MaxRecordBytes { get; set; } = 64 * 1024;
+
+    /// <summary>
+    /// Seconds an instance may reuse what it read of an account to accept a token (its password change time, which
+    /// ends the sessions issued before it). 0 reads the database on every request. Within one instance a password
+    /// change takes effect at once; on other instances after at most this long.
+    /// </summary>
+    public int TokenCheckCacheSeconds { get; set; } = 2;
 
     /// <summary>Rows in the ranking's top list.</summary>
     public int RankingSize { get; set; } = 50;
@@ -89,6 +107,12 @@ public sealed class ServerOptions
 
     /// <summary>Write log lines to the console (the command line does; embedding hosts usually do not).</summary>
     public bool LogToConsole { get; set; } = true;
+
+    /// <summary>
+    /// Stop the server on Ctrl+C and SIGTERM (the command line). A host that embeds the server sets it false and
+    /// keeps the signals for itself, stopping the server when it ends.
+    /// </summary>
+    public bool HandleConsoleSignals { get; set; } = true;
 
     /// <summary>Clock; tests replace it.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
@@ -121,6 +145,8 @@ public sealed class ServerOptions
         if (PasswordHashIterations < 1) throw new ArgumentException("PasswordHashIterations must be positive.");
         if (TokenLifetimeMinutes < 1) throw new ArgumentException("TokenLifetimeMinutes must be positive.");
         if (MaxRequestBytes < 1024) throw new ArgumentException("MaxRequestBytes must be at least 1024.");
+        if (MaxRecordBytes < 2) throw new ArgumentException("MaxRecordBytes must be at least 2.");
+        if (TokenCheckCacheSeconds < 0) throw new ArgumentException("TokenCheckCacheSeconds must not be negative.");
         if (RateLimitWindowSeconds < 1) throw new ArgumentException("RateLimitWindowSeconds must be positive.");
         if (MaxFailedSignIns < 1 || MaxFailedPasswordChanges < 1) throw new ArgumentException("Failure thresholds must be positive.");
         if (PasswordHistoryCount < 1) throw new ArgumentException("PasswordHistoryCount must be at least 1.");

@@ -49,13 +49,16 @@ public static class TavoServer
         builder.Services.AddSingleton(_ => database);
         builder.Services.AddHostedService(sp => new MigrationService(sp.GetRequiredService<Database>()));
         builder.Services.AddSingleton(_ => new RateLimits(options));
+        // The console lifetime stops the host on Ctrl+C and SIGTERM and swallows the signal; an embedding host keeps
+        // them, so that its own process ends, and stops the server itself.
+        if (!options.HandleConsoleSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
 
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tavo.Server");
         var key = SigningKey.Load(options, log);
         var tokens = new TokenService(key, options.Clock, TimeSpan.FromMinutes(options.TokenLifetimeMinutes), TimeSpan.FromDays(options.RefreshTokenLifetimeDays));
         var api = new Api(options, new Store(database), tokens, new PasswordHasher(options.PasswordHashIterations),
-            app.Services.GetRequiredService<RateLimits>(), log);
+            app.Services.GetRequiredService<RateLimits>(), log, new SessionCheck(database, options.TokenCheckCacheSeconds));
 
         if (options.TrustForwardedFor)
         {
@@ -113,6 +116,13 @@ public static class TavoServer
         "*" or "any" => IPAddress.Any,
         _ => IPAddress.TryParse(a, out var ip) ? ip : throw new ArgumentException($"Address \"{a}\" is not an IP address."),
     };
+
+    /// <summary>A host lifetime that hooks no signal: the host runs until it is stopped.</summary>
+    internal sealed class EmbeddedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
 
     private sealed class MigrationService(Database db) : IHostedService
     {

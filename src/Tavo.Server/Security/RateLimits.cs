@@ -17,6 +17,7 @@ internal sealed class RateLimits : IDisposable
         Add("recover-address", o.PasswordChangePerAddressLimit);
         Add("register-address", o.RegisterPerAddressLimit);
         Add("anonlog-address", o.AnonymousLogPerAddressLimit);
+        Add("records-user", o.RecordsPerUserLimit);
     }
 
     private void Add(string name, int permits)

@@ -18,7 +18,7 @@ internal static class SigningKey
             log.LogWarning("No signing key is set; made one in {File}. Instances that share a database must share the key (SigningKey setting).", file);
 
         var key = RandomNumberGenerator.GetBytes(MinBytes * 2);
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        OwnerOnly.CreateFolder(Path.GetDirectoryName(Path.GetFullPath(file))!);
         var tmp = file + ".tmp-" + Environment.ProcessId;
         var fso = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows()) fso.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;

@@ -4,8 +4,8 @@ using System.Text.Json;
 
 namespace Tavo.Server.Security;
 
-/// <summary>The caller a valid token names.</summary>
-internal sealed record Principal(string UserId, string SessionId);
+/// <summary>The caller a valid token names, and when the token was issued (Unix milliseconds).</summary>
+internal sealed record Principal(string UserId, string SessionId, long IssuedAtMs);
 
 /// <summary>
 /// HS256 JSON web tokens. Id and access tokens open the API; refresh tokens do not.
@@ -29,6 +29,8 @@ internal sealed class TokenService(byte[] key, TimeProvider clock, TimeSpan life
             ["sid"] = sessionId,
             ["use"] = use,
             ["iat"] = now.ToUnixTimeSeconds(),
+            // Milliseconds, so that a password change ends exactly the tokens issued before it.
+            ["iatms"] = now.ToUnixTimeMilliseconds(),
             ["exp"] = exp.ToUnixTimeSeconds(),
             ["jti"] = Convert.ToHexString(RandomNumberGenerator.GetBytes(8)),
         });
@@ -64,7 +66,10 @@ internal sealed class TokenService(byte[] key, TimeProvider clock, TimeSpan life
             var sid = r.GetProperty("sid").GetString();
             if (string.IsNullOrEmpty(sub) || string.IsNullOrEmpty(sid)) return Outcome.Invalid;
             if (r.GetProperty("exp").GetInt64() <= clock.GetUtcNow().ToUnixTimeSeconds()) return Outcome.Expired;
-            principal = new Principal(sub, sid);
+            // A token without the fine time counts from the start of its second (so one issued in the second of a
+            // password change is taken as older than it).
+            var issued = r.TryGetProperty("iatms", out var ms) ? ms.GetInt64() : r.GetProperty("iat").GetInt64() * 1000;
+            principal = new Principal(sub, sid, issued);
             return Outcome.Valid;
         }
         catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException)

@@ -32,7 +32,7 @@ internal sealed class SqliteDatabase : Database
 
     public SqliteDatabase(string path, string synchronous = "NORMAL")
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        OwnerOnly.CreateFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
         if (!File.Exists(path) && !OperatingSystem.IsWindows())
         {
             // The file holds password hashes: readable by its owner only (SQLite gives its -wal and -shm files the same mode).

@@ -107,7 +107,10 @@ public sealed class TestServer : IAsyncDisposable
         PasswordChangePerAddressLimit = 0,
         RegisterPerAddressLimit = 0,
         AnonymousLogPerAddressLimit = 0,
+        RecordsPerUserLimit = 0,
         LogToConsole = false,
+        // In-process like the game: Ctrl+C on a test run ends the run, not just the servers.
+        HandleConsoleSignals = false,
     };
 
     public static async Task<TestServer> StartAsync(string backend, Action<ServerOptions>? configure = null, string stage = "dev",
