@@ -75,7 +75,16 @@ internal abstract class Database : IAsyncDisposable
             cache[sql] = cmd;
         }
         cmd.Transaction = tx;
-        cmd.Parameters.Clear();
+        // The same statement comes with the same names every time: its parameters are kept and given the new values.
+        var ps = cmd.Parameters;
+        var same = ps.Count == args.Length;
+        for (var i = 0; same && i < args.Length; i++) same = string.Equals(ps[i].ParameterName, args[i].Item1, StringComparison.Ordinal);
+        if (same)
+        {
+            for (var i = 0; i < args.Length; i++) ps[i].Value = args[i].Item2 ?? DBNull.Value;
+            return cmd;
+        }
+        ps.Clear();
         Bind(cmd, args);
         return cmd;
     }
