@@ -14,12 +14,14 @@ public sealed class RankingTests
         var clock = new ManualClock(DateTimeOffset.UtcNow);
         await using var s = await TestServer.StartAsync(backend, o => { o.RankingSize = 3; o.Clock = clock; });
         var players = new List<Player>();
+        // Enough stars for every total below (points never exceed the stars of the stored levels).
+        var levels = Enumerable.Range(0, 4).Select(i => new { Id = "R1S1L" + i, StarResult = 3 }).ToArray();
         foreach (var (name, points) in new[] { ("Zoe", 5), ("Bia", 9), ("Caio", 9), ("Davi", 0), ("Eva", 12) })
         {
             var p = await s.NewPlayerAsync(name.ToLowerInvariant());
             (await s.PatchAsync("profile", new { userId = p.Id, userName = name }, p.Token)).AssertOk();
             clock.Advance(TimeSpan.FromSeconds(1));
-            (await s.PatchAsync("levels/" + p.Id, new { levelsCompleted = Array.Empty<object>(), energy = 0, points, coins = 0, totalEarnedCoins = 0 }, p.Token)).AssertOk();
+            (await s.PatchAsync("levels/" + p.Id, new { levelsCompleted = levels, energy = 0, points, coins = 0, totalEarnedCoins = 0 }, p.Token)).AssertOk();
             players.Add(p);
         }
         // Saving the same points again later keeps the earlier arrival.

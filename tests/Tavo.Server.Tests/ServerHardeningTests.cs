@@ -219,7 +219,38 @@ public sealed class ServerHardeningTests
         locked.AssertError(429, "TooManyAttempts"); // the right proof waits too
         await s.SignInAsync(p.Id); // the password itself still works
 
+        // After the lock-out, the failures go on counting: the next wrong proof locks again at once, for twice as long.
         clock.Advance(TimeSpan.FromHours(0.2));
+        (await ChangeAsync(s, p.Id, "New#Passw0rd", "21", year)).AssertError(429, "TooManyAttempts");
+        clock.Advance(TimeSpan.FromHours(47.9));
+        (await ChangeAsync(s, p.Id, "New#Passw0rd", "07", year)).AssertError(429, "TooManyAttempts");
+        clock.Advance(TimeSpan.FromHours(0.2));
+        (await ChangeAsync(s, p.Id, "New#Passw0rd", "07", year)).AssertOk();
+        // A success starts the count again.
+        (await ChangeAsync(s, p.Id, "Newer#Passw0rd", "22", year)).AssertError(403, "RecoveryDataMismatch");
+    }
+
+    [Fact]
+    public async Task Escalating_lock_outs_stop_at_their_longest()
+    {
+        var clock = new ManualClock(DateTimeOffset.UtcNow);
+        await using var s = await TestServer.StartAsync(Backends.Sqlite, o =>
+        {
+            o.Clock = clock;
+            o.MaxFailedPasswordChanges = 1;
+            o.PasswordChangeLockoutMinutes = 60;
+            o.PasswordChangeLockoutMaxMinutes = 150;
+        });
+        var p = await s.NewPlayerAsync();
+        var year = clock.GetUtcNow().Year;
+        foreach (var hours in new[] { 1.0, 2, 2.5, 2.5 })
+        {
+            var r = await ChangeAsync(s, p.Id, "New#Passw0rd", "30", year);
+            r.AssertError(429, "TooManyAttempts");
+            clock.Advance(TimeSpan.FromHours(hours - 0.05));
+            (await ChangeAsync(s, p.Id, "New#Passw0rd", "07", year)).AssertError(429, "TooManyAttempts");
+            clock.Advance(TimeSpan.FromHours(0.1));
+        }
         (await ChangeAsync(s, p.Id, "New#Passw0rd", "07", year)).AssertOk();
     }
 
@@ -235,6 +266,41 @@ public sealed class ServerHardeningTests
         // Guessing is no easier: the old password and further guesses still fail, and count again.
         (await s.SignInRawAsync(p.Id)).AssertError(403, "InvalidPassword");
         (await s.SignInRawAsync(p.Id, "Guess#Three3")).AssertError(429, "TooManyAttempts");
+    }
+
+    // ---- points
+
+    private static string Save(int points, params (string Id, int Stars)[] levels) =>
+        $$"""{"levelsCompleted":[{{string.Join(",", levels.Select(l => $$"""{"Id":"{{l.Id}}","StarResult":{{l.Stars}}}"""))}}],"energy":50,"points":{{points}},"coins":3,"totalEarnedCoins":3}""";
+
+    private static async Task<int> PointsAsync(TestServer s, Player p) =>
+        (await s.GetAsync("levels/" + p.Id, p.Token)).AssertOk().DataNode!["points"]!.GetValue<int>();
+
+    [Theory]
+    [MemberData(nameof(AllBackends))]
+    public async Task Points_never_exceed_the_stars_of_the_stored_levels(string backend)
+    {
+        await using var s = await TestServer.StartAsync(backend);
+        var honest = await s.NewPlayerAsync("honest");
+        (await s.PatchAsync("levels/" + honest.Id, Save(3, ("R1S1L1", 3)), honest.Token)).AssertOk();
+        var p = await s.NewPlayerAsync("cheat");
+
+        (await s.PatchAsync("levels/" + p.Id, Save(int.MaxValue), p.Token)).AssertOk();
+        Assert.Equal(0, await PointsAsync(s, p));
+        var top = (await s.GetAsync("ranking/get", p.Token)).AssertOk().DataNode!["data"]!.AsArray();
+        Assert.Equal([3, 0], top.Select(r => r!["Points"]!.GetValue<int>()));
+        Assert.Equal(2, (await s.GetAsync("ranking/get/" + p.Id, p.Token)).AssertOk().DataNode!["RankingNumber"]!.GetValue<int>());
+
+        (await s.PatchAsync("levels/" + p.Id, Save(100, ("A", 2), ("B", 3)), p.Token)).AssertOk();
+        Assert.Equal(5, await PointsAsync(s, p));
+        // A save naming fewer levels is merged with the stored ones first: A now has 3 stars, B still 3.
+        (await s.PatchAsync("levels/" + p.Id, Save(int.MaxValue, ("A", 3)), p.Token)).AssertOk();
+        Assert.Equal(6, await PointsAsync(s, p));
+        // Within the stars, the client's own total (which counts only some levels) stands.
+        (await s.PatchAsync("levels/" + p.Id, Save(4, ("A", 3), ("B", 3)), p.Token)).AssertOk();
+        Assert.Equal(4, await PointsAsync(s, p));
+        var levels = (await s.GetAsync("levels/" + p.Id, p.Token)).AssertOk().DataNode!["levelsCompleted"]!.AsArray();
+        Assert.Equal(2, levels.Count);
     }
 
     // ---- folders

@@ -204,7 +204,9 @@ internal sealed class AuthEndpoints(Api api)
         }
         if (!proven)
         {
-            var until = await Store.RecordFailureAsync(email, "recover", O.MaxFailedPasswordChanges, O.PasswordChangeLockoutMinutes * 60_000L, now);
+            // The proof can be weak, so its lock-outs escalate: after the first, every failure locks again, for longer.
+            var until = await Store.RecordFailureAsync(email, "recover", O.MaxFailedPasswordChanges, O.PasswordChangeLockoutMinutes * 60_000L, now,
+                Math.Max(O.PasswordChangeLockoutMinutes, O.PasswordChangeLockoutMaxMinutes) * 60_000L);
             api.Log.LogInformation("Password change refused for {UserId} from {Address}", email, api.Address(ctx));
             if (until > 0) throw Locked(until, "password changes");
             throw new ApiException(403, ErrorNames.RecoveryDataMismatch, "The e-mail or the dates do not match our records.");

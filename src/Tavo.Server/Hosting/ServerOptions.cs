@@ -59,6 +59,12 @@ public sealed class ServerOptions
     /// </summary>
     public int PasswordChangeLockoutMinutes { get; set; } = 24 * 60;
 
+    /// <summary>
+    /// Failed proofs go on counting until a change succeeds: each failure after a lock-out has ended locks again at
+    /// once, for twice the last lock-out, up to this long.
+    /// </summary>
+    public int PasswordChangeLockoutMaxMinutes { get; set; } = 30 * 24 * 60;
+
     /// <summary>Days a password stays valid; 0 = never expires.</summary>
     public int PasswordMaxAgeDays { get; set; } = 180;
 

@@ -100,8 +100,12 @@ internal sealed class Store(Database db)
         db.ReadAsync(async c => Convert.ToInt64(await Database.ScalarAsync(c, null,
             "SELECT locked_until FROM auth_failures WHERE login_id = @id AND kind = @k", ("@id", loginId), ("@k", kind)) ?? 0L));
 
-    /// <summary>Counts one more failure; returns the lock-out end (0 when not locked).</summary>
-    public Task<long> RecordFailureAsync(string loginId, string kind, int max, long lockMs, long now) =>
+    /// <summary>
+    /// Counts one more failure; returns the lock-out end (0 when not locked). Without <paramref name="maxLockMs"/> an
+    /// expired lock-out starts a new count; with it the count goes on, and each failure after an expired lock-out
+    /// locks again at once, for twice as long as the last time, up to <paramref name="maxLockMs"/>.
+    /// </summary>
+    public Task<long> RecordFailureAsync(string loginId, string kind, int max, long lockMs, long now, long? maxLockMs = null) =>
         db.WriteAsync(async (c, tx) =>
         {
             var (failures, lockedUntil) = await Database.QueryAsync(c, tx,
@@ -109,15 +113,23 @@ internal sealed class Store(Database db)
                 async r => await r.ReadAsync() ? (Convert.ToInt32(r.GetValue(0)), Convert.ToInt64(r.GetValue(1))) : (0, 0L),
                 ("@id", loginId), ("@k", kind));
             if (lockedUntil > now) return lockedUntil;
-            if (lockedUntil != 0) failures = 0; // an expired lock-out starts a new count
+            if (lockedUntil != 0 && maxLockMs is null) failures = 0; // an expired lock-out starts a new count
             failures++;
-            lockedUntil = failures >= max ? now + lockMs : 0;
+            lockedUntil = failures < max ? 0
+                : maxLockMs is long cap ? now + Doubled(lockMs, failures - max, cap)
+                : now + lockMs;
             await Database.ExecAsync(c, tx,
                 "INSERT INTO auth_failures (login_id, kind, failures, locked_until) VALUES (@id, @k, @f, @l) " +
                 "ON CONFLICT (login_id, kind) DO UPDATE SET failures = excluded.failures, locked_until = excluded.locked_until",
                 ("@id", loginId), ("@k", kind), ("@f", failures), ("@l", lockedUntil));
             return lockedUntil;
         });
+
+    private static long Doubled(long ms, int times, long cap)
+    {
+        for (var i = 0; i < times && ms < cap; i++) ms *= 2;
+        return Math.Min(ms, Math.Max(cap, 1));
+    }
 
     private static Task<int> ClearFailuresAsync(DbConnection c, DbTransaction tx, string loginId, string kind) =>
         Database.ExecAsync(c, tx, "DELETE FROM auth_failures WHERE login_id = @id AND kind = @k", ("@id", loginId), ("@k", kind));
@@ -164,15 +176,21 @@ internal sealed class Store(Database db)
                 ("@id", id));
             if (stored is null) return false;
             string? newLevels = null;
+            List<LevelCompletedDto>? merged = null;
             // Most saves repeat what is stored; that is found in one pass over the stored text, without building the list.
             if (!LevelsJson.Covers(stored, incoming.LevelsCompleted, out var lostNothing))
             {
                 var old = LevelsJson.Parse(stored);
-                var merged = MergeLevels(old, incoming.LevelsCompleted, out lostNothing);
+                merged = MergeLevels(old, incoming.LevelsCompleted, out lostNothing);
                 if (!SameLevels(old, merged)) newLevels = LevelsJson.Write(merged);
             }
             // A points total that came with fewer or lower levels than are stored never lowers the stored one.
             var points = lostNothing ? incoming.Points : Math.Max(incoming.Points, storedPoints);
+            // Points are stars of levels, so they never exceed the stars of the stored levels: a save cannot just name
+            // its score. The merged levels hold at least the stars of the incoming ones, so only a total above those
+            // needs the merged list.
+            if (points > StarSum(incoming.LevelsCompleted))
+                points = (int)Math.Min(points, StarSum(merged ?? MergeLevels(LevelsJson.Parse(stored), incoming.LevelsCompleted, out _)));
             var total = Math.Max(incoming.TotalEarnedCoins, storedTotal);
             if (points == storedPoints)
                 await Database.ExecAsync(c, tx, SaveSql, ("@e", incoming.Energy), ("@c", incoming.Coins), ("@tc", total), ("@id", id));
@@ -192,6 +210,13 @@ internal sealed class Store(Database db)
     private const string SaveWithPointsSql =
         "UPDATE users SET energy = @e, coins = @c, total_earned_coins = @tc, points = @p, points_at = @t WHERE id = @id";
     private const string SaveLevelsSql = "UPDATE user_levels SET levels = @l WHERE user_id = @id";
+
+    private static long StarSum(List<LevelCompletedDto> levels)
+    {
+        long sum = 0;
+        foreach (var l in levels) sum += Math.Max(0, l.StarResult);
+        return sum;
+    }
 
     private static bool SameLevels(List<LevelCompletedDto> a, List<LevelCompletedDto> b)
     {
