@@ -86,6 +86,45 @@ public sealed class ServerHardeningTests
         }
     }
 
+    /// <summary>
+    /// The server's own executable, told to take the signals or not, gets SIGTERM: with them it shuts down cleanly
+    /// (exit code 0); without them the signal is left to the process, which ends by it (128 + 15), as a game would.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 128 + 15)]
+    public async Task Sigterm_reaches_the_process_unless_the_server_takes_it(bool handle, int exitCode)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var folder = Directory.CreateTempSubdirectory("tavo-sig-").FullName;
+        var exe = Path.Combine(AppContext.BaseDirectory, "Tavo.Server");
+        var start = new System.Diagnostics.ProcessStartInfo(exe)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "serve", "--port", "0", "--data", folder, "--LogToConsole=false", "--PasswordHashIterations=1000", $"--HandleConsoleSignals={handle}" })
+            start.ArgumentList.Add(a);
+        using var server = System.Diagnostics.Process.Start(start)!;
+        try
+        {
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            string? line;
+            while ((line = await server.StandardOutput.ReadLineAsync(timeout.Token)) is not null && !line.Contains("listening on")) { }
+            Assert.NotNull(line);
+            using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", server.Id.ToString()]))
+                await kill.WaitForExitAsync(timeout.Token);
+            await server.WaitForExitAsync(timeout.Token);
+            Assert.Equal(exitCode, server.ExitCode);
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill(true);
+            Directory.Delete(folder, true);
+        }
+    }
+
     // ---- disk filling through records
 
     [Theory]

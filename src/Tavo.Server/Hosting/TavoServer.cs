@@ -2,6 +2,7 @@ using System.Net;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Tavo.Server.Endpoints;
 using Tavo.Server.Http;
 using Tavo.Server.Security;
@@ -51,7 +52,11 @@ public static class TavoServer
         builder.Services.AddSingleton(_ => new RateLimits(options));
         // The console lifetime stops the host on Ctrl+C and SIGTERM and swallows the signal; an embedding host keeps
         // them, so that its own process ends, and stops the server itself.
-        if (!options.HandleConsoleSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        if (!options.HandleConsoleSignals)
+        {
+            builder.Services.RemoveAll<IHostLifetime>();
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        }
 
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tavo.Server");
