@@ -59,17 +59,29 @@ try
     var scenarios = Scenario.All.Where(s => opts.Only is null || s.Name == "noop" || opts.Only.Contains(s.Name)).ToArray();
     foreach (var s in scenarios) await Run(s, maxClients, TimeSpan.FromSeconds(1), s.Name == "signin" ? 2000 : opts.MaxRequests);
 
-    // Cells run for their whole duration (the request cap is only a safety bound), one after the other, each scenario
-    // beside a no-op cell of the same client count, HTTP stack and connections.
+    // Cells run for their whole duration (the request cap is only a safety bound), each scenario beside a no-op cell
+    // of the same client count, HTTP stack and connections. With --slices N a cell's time is cut into N slices taken
+    // in turn with the other scenarios of its client count, so a burst of other work on the machine falls on all of
+    // them alike (short slices also keep the in-process server from settling into one workload, which lowers the
+    // progress figures; compare both before drawing conclusions).
     var results = new List<Result>();
+    var slices = Math.Max(1, opts.Slices);
     foreach (var c in opts.Clients)
+    {
+        var parts = scenarios.ToDictionary(s => s.Name, _ => new List<Sample>());
+        for (var slice = 0; slice < slices; slice++)
+            foreach (var s in scenarios)
+                parts[s.Name].Add(await Run(s, c, TimeSpan.FromSeconds(opts.Seconds / slices), Math.Max(1, opts.MaxRequests / slices)));
         foreach (var s in scenarios)
         {
-            var r = await Run(s, c, TimeSpan.FromSeconds(opts.Seconds), opts.MaxRequests);
-            if (r.Requests >= opts.MaxRequests) Console.WriteLine($"note: {s.Name} at {c} clients reached the request cap before its duration");
+            var samples = parts[s.Name];
+            var all = samples.SelectMany(x => x.Latencies).Order().ToArray();
+            var r = new Result(s.Name, c, all.Length, samples.Sum(x => x.Errors), all.Length / samples.Sum(x => x.Seconds), Percentile(all, 0.50), Percentile(all, 0.99));
+            if (samples.Any(x => x.Capped)) Console.WriteLine($"note: {s.Name} at {c} clients reached the request cap before its duration");
             results.Add(r);
             Console.WriteLine(r.Line());
         }
+    }
 
     Console.WriteLine();
     Console.WriteLine("| clients | scenario | requests | errors | req/s | p50 ms | p99 ms | vs no-op |");
@@ -105,7 +117,7 @@ try
     }
     return ok ? 0 : 1;
 
-    async Task<Result> Run(Scenario s, int clients, TimeSpan duration, int maxRequests)
+    async Task<Sample> Run(Scenario s, int clients, TimeSpan duration, int maxRequests)
     {
         var budget = maxRequests;
         var latencies = new List<double>[clients];
@@ -134,8 +146,8 @@ try
             }
         }));
         var elapsed = sw.Elapsed.TotalSeconds;
-        var all = latencies.SelectMany(l => l).Order().ToArray();
-        return new Result(s.Name, clients, all.Length, errors, all.Length / elapsed, Percentile(all, 0.50), Percentile(all, 0.99));
+        var all = latencies.SelectMany(l => l).ToArray();
+        return new Sample(all, errors, elapsed, budget < 0);
     }
 }
 finally
@@ -148,6 +160,8 @@ finally
 }
 
 static double Percentile(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
+
+internal sealed record Sample(double[] Latencies, int Errors, double Seconds, bool Capped);
 
 internal sealed record Result(string Scenario, int Clients, int Requests, int Errors, double Throughput, double P50, double P99)
 {
@@ -235,10 +249,10 @@ internal sealed record Scenario(string Name, Func<HttpClient, Player, int, Task<
     ];
 }
 
-internal sealed record Args(string? Url, string Storage, string? Postgres, int[] Clients, double Seconds, int MaxRequests, int? Iterations, string? Sync, string[]? Only)
+internal sealed record Args(string? Url, string Storage, string? Postgres, int[] Clients, double Seconds, int Slices, int MaxRequests, int? Iterations, string? Sync, string[]? Only)
 {
     private const string Usage = """
-        Tavo.LoadGen [--clients 1,16,64] [--seconds 5] [--max-requests 5000000] [--iterations N] [--sync FULL|NORMAL] [--only keepalive,progress,signin]
+        Tavo.LoadGen [--clients 1,16,64] [--seconds 5] [--slices 1] [--max-requests 5000000] [--iterations N] [--sync FULL|NORMAL] [--only keepalive,progress,signin]
                      [--storage sqlite|postgres --postgres CONN] [--url http://127.0.0.1:PORT/dev]
         Runs no-op, keep-alive, progress-save and sign-in requests at each client count, loopback only.
         """;
@@ -249,6 +263,7 @@ internal sealed record Args(string? Url, string Storage, string? Postgres, int[]
         var storage = "sqlite";
         int[] clients = [1, 16, 64];
         double seconds = 5;
+        var slices = 1;
         int max = 5_000_000;
         int? iterations = null;
         string? sync = null;
@@ -265,6 +280,7 @@ internal sealed record Args(string? Url, string Storage, string? Postgres, int[]
                     case "--postgres": postgres = Next(); break;
                     case "--clients": clients = Next().Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray(); break;
                     case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--slices": slices = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--max-requests": max = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--iterations": iterations = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--sync": sync = Next(); break;
@@ -274,6 +290,7 @@ internal sealed record Args(string? Url, string Storage, string? Postgres, int[]
             }
             if (clients.Length == 0 || clients.Any(c => c is < 1 or > 256)) throw new ArgumentException("clients must be 1 to 256");
             if (seconds is <= 0 or > 60) throw new ArgumentException("seconds must be above 0 and at most 60");
+            if (slices is < 1 or > 50) throw new ArgumentException("slices must be 1 to 50");
             if (max is < 1 or > 20_000_000) throw new ArgumentException("max-requests must be 1 to 20000000");
             if (url is not null)
             {
@@ -289,6 +306,6 @@ internal sealed record Args(string? Url, string Storage, string? Postgres, int[]
             Console.Error.WriteLine(Usage);
             return null;
         }
-        return new Args(url, storage, postgres, clients, seconds, max, iterations, sync, only);
+        return new Args(url, storage, postgres, clients, seconds, slices, max, iterations, sync, only);
     }
 }
