@@ -27,13 +27,14 @@ public sealed class ProgressThroughputTests
     {
         var storedList = L(stored);
         var text = LevelsJson.Write(storedList);
-        Assert.Equal(covered, LevelsJson.Covers(text, L(incoming), out var sameAsStored));
+        Assert.Equal(covered, LevelsJson.Covers(text, L(incoming), out var sameAsStored, out var storedStars));
         var merged = Store.MergeLevels(storedList, L(incoming), out var incomingHasAll);
         if (covered)
         {
             Assert.Equal(storedList, merged);
             Assert.Equal(same, sameAsStored);
             Assert.Equal(incomingHasAll, sameAsStored);
+            Assert.Equal(storedList.Sum(l => l.StarResult), storedStars); // what caps the points of the save
         }
         else Assert.NotEqual(storedList, merged);
     }

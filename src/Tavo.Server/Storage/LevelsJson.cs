@@ -37,12 +37,14 @@ internal static class LevelsJson
     /// <summary>
     /// True when merging <paramref name="incoming"/> into the stored list gives back exactly the stored list: the
     /// stored list starts with the incoming levels, in their order, each with at least the incoming result.
-    /// <paramref name="sameAsStored"/> tells whether the incoming list is the stored one itself.
+    /// <paramref name="sameAsStored"/> tells whether the incoming list is the stored one itself, and
+    /// <paramref name="storedStars"/> is the sum of the stored results (both only meaningful when true).
     /// False also means "not known cheaply"; the caller then merges in full.
     /// </summary>
-    public static bool Covers(string text, List<LevelCompletedDto> incoming, out bool sameAsStored)
+    public static bool Covers(string text, List<LevelCompletedDto> incoming, out bool sameAsStored, out long storedStars)
     {
         sameAsStored = false;
+        storedStars = 0;
         var max = Encoding.UTF8.GetMaxByteCount(text.Length);
         var rented = ArrayPool<byte>.Shared.Rent(max);
         try
@@ -52,15 +54,11 @@ internal static class LevelsJson
             if (!r.Read() || r.TokenType != JsonTokenType.StartArray) return false;
             var i = 0;
             var equal = true;
+            long sum = 0;
             while (r.Read() && r.TokenType == JsonTokenType.StartObject)
             {
-                if (i == incoming.Count)
-                {
-                    // Stored levels the save did not name: still covered, no longer the same list.
-                    sameAsStored = false;
-                    return true;
-                }
-                var want = incoming[i];
+                // Stored levels past the incoming ones are still covered; the lists are then no longer the same.
+                var want = i < incoming.Count ? incoming[i] : null;
                 bool idMatches = false, seenId = false;
                 var stars = -1;
                 while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
@@ -71,17 +69,19 @@ internal static class LevelsJson
                     if (isId)
                     {
                         seenId = true;
-                        idMatches = r.TokenType == JsonTokenType.String && r.ValueTextEquals(want.Id);
+                        idMatches = want is null || (r.TokenType == JsonTokenType.String && r.ValueTextEquals(want.Id));
                     }
                     else if (isStars) stars = r.GetInt32();
                     else r.Skip();
                 }
-                if (!seenId || !idMatches || stars < want.StarResult) return false;
-                equal &= stars == want.StarResult;
+                if (!seenId || !idMatches || stars < (want?.StarResult ?? 0)) return false;
+                equal &= want is not null && stars == want.StarResult;
+                sum += stars;
                 i++;
             }
-            if (i != incoming.Count) return false;
+            if (i < incoming.Count) return false;
             sameAsStored = equal;
+            storedStars = sum;
             return true;
         }
         catch (JsonException)
@@ -93,6 +93,9 @@ internal static class LevelsJson
             ArrayPool<byte>.Shared.Return(rented);
         }
     }
+
+    public static bool Covers(string text, List<LevelCompletedDto> incoming, out bool sameAsStored) =>
+        Covers(text, incoming, out sameAsStored, out _);
 
     private static void Expect(ref Utf8JsonReader r, JsonTokenType t)
     {

@@ -178,19 +178,19 @@ internal sealed class Store(Database db)
             string? newLevels = null;
             List<LevelCompletedDto>? merged = null;
             // Most saves repeat what is stored; that is found in one pass over the stored text, without building the list.
-            if (!LevelsJson.Covers(stored, incoming.LevelsCompleted, out var lostNothing))
+            if (!LevelsJson.Covers(stored, incoming.LevelsCompleted, out var lostNothing, out var mergedStars))
             {
                 var old = LevelsJson.Parse(stored);
                 merged = MergeLevels(old, incoming.LevelsCompleted, out lostNothing);
                 if (!SameLevels(old, merged)) newLevels = LevelsJson.Write(merged);
+                mergedStars = StarSum(merged);
             }
             // A points total that came with fewer or lower levels than are stored never lowers the stored one.
             var points = lostNothing ? incoming.Points : Math.Max(incoming.Points, storedPoints);
             // Points are stars of levels, so they never exceed the stars of the stored levels: a save cannot just name
             // its score. The merged levels hold at least the stars of the incoming ones, so only a total above those
-            // needs the merged list.
-            if (points > StarSum(incoming.LevelsCompleted))
-                points = (int)Math.Min(points, StarSum(merged ?? MergeLevels(LevelsJson.Parse(stored), incoming.LevelsCompleted, out _)));
+            // needs the merged list (when the save is covered, the merged list is the stored one, summed while checking).
+            if (points > StarSum(incoming.LevelsCompleted)) points = (int)Math.Min(points, mergedStars);
             var total = Math.Max(incoming.TotalEarnedCoins, storedTotal);
             if (points == storedPoints)
                 await Database.ExecAsync(c, tx, SaveSql, ("@e", incoming.Energy), ("@c", incoming.Coins), ("@tc", total), ("@id", id));
