@@ -68,8 +68,6 @@ internal sealed class Api(ServerOptions options, Store store, TokenService token
             throw new ApiException(429, ErrorNames.TooManyRequests, "Too many requests; wait a moment and try again.") { RetryAfterSeconds = limits.WindowSeconds };
     }
 
-    private static readonly object CallerKey = new();
-
     /// <summary>
     /// Reads the "Authorization" header (the bare token, or "Bearer " and the token) before the handler runs, and for a
     /// well-signed token asks the database whether a password change has ended it since. The outcome waits for
@@ -79,8 +77,8 @@ internal sealed class Api(ServerOptions options, Store store, TokenService token
     {
         var header = ctx.Request.Headers.Authorization.ToString().Trim();
         if (header.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase)) header = header[7..].Trim();
-        object outcome;
-        if (header.Length == 0) outcome = new ApiException(401, ErrorNames.MissingToken, "This request needs the sign-in token in the Authorization header.");
+        object? outcome;
+        if (header.Length == 0) outcome = null; // told by Authenticate, if the endpoint asks
         else if (header.Length > 4096) outcome = new ApiException(401, ErrorNames.InvalidToken, "The token is not valid.");
         else
         {
@@ -98,16 +96,17 @@ internal sealed class Api(ServerOptions options, Store store, TokenService token
                     _ => GoneUser(),
                 };
         }
-        ctx.Items[CallerKey] = outcome;
+        // Kept as features rather than items (no dictionary per request); both are set every time, so a connection's
+        // next request never sees this one's caller.
+        ctx.Features.Set(outcome as Principal);
+        ctx.Features.Set(outcome as ApiException);
     }
 
     /// <summary>The caller named by the "Authorization" header, as resolved before the handler ran.</summary>
-    public Principal Authenticate(HttpContext ctx) => ctx.Items.TryGetValue(CallerKey, out var outcome) switch
-    {
-        true when outcome is Principal p => p,
-        true when outcome is ApiException e => throw e,
-        _ => throw new InvalidOperationException("Authenticate needs a handler run through Wrap."),
-    };
+    public Principal Authenticate(HttpContext ctx) =>
+        ctx.Features.Get<Principal>()
+        ?? throw (ctx.Features.Get<ApiException>()
+                  ?? new ApiException(401, ErrorNames.MissingToken, "This request needs the sign-in token in the Authorization header."));
 
     /// <summary>A player endpoint serves only the token's own user.</summary>
     public static void RequireSelf(Principal p, string claimed, string where)
