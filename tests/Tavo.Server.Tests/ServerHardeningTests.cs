@@ -338,6 +338,11 @@ public sealed class ServerHardeningTests
         // Within the stars, the client's own total (which counts only some levels) stands.
         (await s.PatchAsync("levels/" + p.Id, Save(4, ("A", 3), ("B", 3)), p.Token)).AssertOk();
         Assert.Equal(4, await PointsAsync(s, p));
+        // A save the stored levels already cover, naming only some of them, is held to all the stored stars.
+        (await s.PatchAsync("levels/" + p.Id, Save(int.MaxValue, ("A", 3)), p.Token)).AssertOk();
+        Assert.Equal(6, await PointsAsync(s, p));
+        (await s.PatchAsync("levels/" + p.Id, Save(int.MaxValue, ("A", 1)), p.Token)).AssertOk();
+        Assert.Equal(6, await PointsAsync(s, p));
         var levels = (await s.GetAsync("levels/" + p.Id, p.Token)).AssertOk().DataNode!["levelsCompleted"]!.AsArray();
         Assert.Equal(2, levels.Count);
     }
