@@ -88,3 +88,108 @@ public sealed class SqliteWriterThroughputTests : IAsyncLifetime
         Assert.Equal(32, (await Keys()).Count);
     }
 }
+
+/// <summary>
+/// The SQLite writer remembers players' progress between its own saves instead of reading it back. What it remembers
+/// must never be older than the file: changes made by another connection, by a write it cannot see into, or undone
+/// by a rollback must all be taken into account by the next save.
+/// </summary>
+public sealed class WriterMemoryTests : IAsyncLifetime
+{
+    private const string Id = "memo@example.com";
+    private readonly string folder = Directory.CreateTempSubdirectory("tavo-memo-").FullName;
+    private string Path => System.IO.Path.Combine(folder, "t.db");
+    private SqliteDatabase db = null!;
+    private Store store = null!;
+
+    public async Task InitializeAsync()
+    {
+        db = new SqliteDatabase(Path);
+        await db.MigrateAsync();
+        store = new Store(db);
+        Assert.True(await store.CreateUserAsync(Id, new string('a', 64), new DateOnly(1990, 1, 1), "M", 100, 0));
+        // The first save reads the row and leaves it in the writer's memory.
+        Assert.True(await store.SaveGameDataAsync(Id, new([new("A", 2)], 90, 2, 10, 10), 1));
+    }
+
+    public async Task DisposeAsync()
+    {
+        await db.DisposeAsync();
+        SqliteConnection.ClearAllPools();
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    private async Task<UserRow> User() => (await store.GetUserAsync(Id))!;
+
+    [Fact]
+    public async Task A_change_committed_by_another_connection_is_seen_by_the_next_save()
+    {
+        await using (var other = new SqliteConnection($"Data Source={Path};Pooling=False"))
+        {
+            await other.OpenAsync();
+            await using var cmd = other.CreateCommand();
+            cmd.CommandText = "UPDATE user_counters SET total_earned_coins = 500 WHERE user_id = @id; " +
+                              "UPDATE user_levels SET levels = '[{\"Id\":\"A\",\"StarResult\":3},{\"Id\":\"B\",\"StarResult\":1}]' WHERE user_id = @id";
+            cmd.Parameters.AddWithValue("@id", Id);
+            await cmd.ExecuteNonQueryAsync();
+        }
+        Assert.True(await store.SaveGameDataAsync(Id, new([new("A", 2)], 80, 2, 20, 20), 2));
+        var u = await User();
+        Assert.Equal([new("A", 3), new("B", 1)], u.Levels);
+        Assert.Equal((20, 500), (u.Coins, u.TotalEarnedCoins));
+    }
+
+    [Fact]
+    public async Task A_write_through_the_writer_connection_is_seen_by_the_next_save()
+    {
+        Assert.True(await store.SetCoinsAsync(Id, 7, 300));
+        Assert.True(await store.SaveGameDataAsync(Id, new([new("A", 2)], 80, 2, 7, 10), 2));
+        Assert.Equal(300, (await User()).TotalEarnedCoins);
+        // The same save again changes nothing, and still must not lower what the coins endpoint stored.
+        Assert.True(await store.SaveGameDataAsync(Id, new([new("A", 2)], 80, 2, 7, 10), 3));
+        Assert.Equal((7, 300, 80), ((await User()).Coins, (await User()).TotalEarnedCoins, (await User()).Energy));
+    }
+
+    [Fact]
+    public async Task Nothing_is_remembered_past_a_failed_write_or_a_general_one()
+    {
+        Assert.Equal(1, await db.WriteDirectAsync(w => w.Progress.Count));
+        var fake = new StoredProgress([new("A", 3)], 3, 99, 999, 1, 1);
+        await Assert.ThrowsAsync<InvalidOperationException>(() => db.WriteDirectAsync<int>(w =>
+        {
+            w.Progress.Set(Id, fake);
+            throw new InvalidOperationException("fails after changing the memory");
+        }));
+        Assert.Equal(0, await db.WriteDirectAsync(w => w.Progress.Count));
+
+        Assert.True(await store.SaveGameDataAsync(Id, new([new("A", 2)], 80, 2, 10, 10), 2));
+        Assert.Equal(1, await db.WriteDirectAsync(w => w.Progress.Count));
+        await db.WriteAsync((c, tx) => Database.ExecAsync(c, tx, "SELECT 1"));
+        Assert.Equal(0, await db.WriteDirectAsync(w => w.Progress.Count));
+
+        var u = await User();
+        Assert.Equal([new("A", 2)], u.Levels);
+        Assert.Equal(10, u.TotalEarnedCoins);
+    }
+
+    [Fact]
+    public async Task Every_write_of_a_bursty_crowd_is_answered()
+    {
+        // Bursts separated by pauses make leaders come and go and the relay fall asleep and wake up many times.
+        var rng = new Random(3);
+        var pauses = Enumerable.Range(0, 48).Select(_ => Enumerable.Range(0, 40).Select(_ => rng.Next(4) == 0 ? rng.Next(1, 3) : 0).ToArray()).ToArray();
+        var writers = Enumerable.Range(0, 48).Select(k => Task.Run(async () =>
+        {
+            var n = 0;
+            foreach (var pause in pauses[k])
+            {
+                if (pause > 0) await Task.Delay(pause);
+                if (await db.WriteDirectAsync(w => w.Progress.Count >= 0)) n++;
+            }
+            return n;
+        })).ToArray();
+        var all = Task.WhenAll(writers);
+        Assert.Same(all, await Task.WhenAny(all, Task.Delay(TimeSpan.FromSeconds(60))));
+        Assert.All(await all, n => Assert.Equal(40, n));
+    }
+}

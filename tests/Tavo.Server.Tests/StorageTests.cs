@@ -187,7 +187,7 @@ public sealed class StorageTests
     }
 
     [Fact]
-    public async Task Levels_saved_before_they_had_a_table_of_their_own_move_there_unchanged()
+    public async Task Progress_saved_under_the_first_schema_moves_to_its_own_tables_unchanged()
     {
         var folder = Directory.CreateTempSubdirectory("tavo-mig2-").FullName;
         var path = Path.Combine(folder, "tavo.db");

@@ -163,6 +163,10 @@ public sealed class TavoServerHandle : IAsyncDisposable
 
     public Task StopAsync(CancellationToken cancellationToken = default) => App.StopAsync(cancellationToken);
 
+    /// <summary>On SQLite, the writer's commits so far, the writes they carried and its time spent on them (for load runs).</summary>
+    public (long Commits, long Writes, TimeSpan Busy)? SqliteWriterStats =>
+        App.Services.GetRequiredService<Database>() is SqliteDatabase s ? s.WriterStats : null;
+
     public async ValueTask DisposeAsync()
     {
         try

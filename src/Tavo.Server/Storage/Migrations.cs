@@ -76,6 +76,20 @@ internal static class Migrations
             INSERT INTO user_levels (user_id, levels) SELECT id, levels FROM users;
             ALTER TABLE users DROP COLUMN levels
             """),
+        // The counters every save rewrites (energy, coins, coins earned) get a narrow table of their own: a save then
+        // rewrites a few dozen bytes instead of the whole profile row, and a batch of saves dirties far fewer pages.
+        (3, """
+            CREATE TABLE user_counters (
+                user_id TEXT PRIMARY KEY,
+                energy INTEGER NOT NULL,
+                coins INTEGER NOT NULL,
+                total_earned_coins INTEGER NOT NULL
+            );
+            INSERT INTO user_counters (user_id, energy, coins, total_earned_coins) SELECT id, energy, coins, total_earned_coins FROM users;
+            ALTER TABLE users DROP COLUMN energy;
+            ALTER TABLE users DROP COLUMN coins;
+            ALTER TABLE users DROP COLUMN total_earned_coins
+            """),
     ];
 
     public static int Latest => Steps[^1].Version;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Tavo.Server.Storage;
@@ -67,23 +68,66 @@ internal sealed class SqliteDatabase : Database
             cmd.ExecuteNonQuery();
         }
         RegisterCache(writer);
-        begin = Prepared("BEGIN IMMEDIATE");
-        commit = Prepared("COMMIT");
-        rollback = Prepared("ROLLBACK");
+        direct = new DirectWriter(writer.Handle!);
         checkpointer = new Timer(_ => Checkpoint(), null, CheckpointPeriod, CheckpointPeriod);
+        relay = new Thread(Relay) { IsBackground = true, Name = "sqlite writer relay" };
+        relay.Start();
     }
 
-    // The writer's transaction statements, prepared once: a commit group is short, and preparing them anew (as a
-    // SqliteTransaction does) is a good part of its fixed cost. The work of a batch then runs with no transaction
-    // object, which the connection accepts because it has none open of its own.
-    private readonly SqliteCommand begin, commit, rollback;
+    // The writer's own statements, transaction ones included: a commit group is short, and preparing BEGIN and
+    // COMMIT anew (as a SqliteTransaction does) is a good part of its fixed cost. The work of a batch then runs with
+    // no transaction object, which the connection accepts because it has none open of its own.
+    private readonly DirectWriter direct;
+    private const string Begin = "BEGIN IMMEDIATE", CommitSql = "COMMIT", Rollback = "ROLLBACK";
 
-    private SqliteCommand Prepared(string sql)
+    // A leader that leaves with writes still queued hands them to this thread, which then leads for as long as writes
+    // keep coming and stays awake a moment after, so that under load the writer never sits idle between leaders
+    // (a pool task would wait behind the request work filling the pool's queue). When it is idle a request that
+    // finds nobody leading leads itself, with no thread to wake.
+    //
+    // Leadership and the relay's sleep are each a flag written and then followed by a look at the queue, on both
+    // sides; the writes are full fences (Interlocked) so that one side always sees the other's, and no write is left
+    // queued with nobody to lead it. The relay also looks by itself now and then, should that ever fail.
+    private readonly Thread relay;
+    private readonly SemaphoreSlim relayWake = new(0);
+    private int relaySleeping;
+    private static readonly long RelayLinger = Stopwatch.Frequency / 5000; // 200 µs
+    private const int RelayPatrolMs = 100;
+
+    private void HandOff()
     {
-        var cmd = writer.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.Prepare();
-        return cmd;
+        if (Interlocked.Exchange(ref relaySleeping, 0) == 1) relayWake.Release();
+    }
+
+    private void Relay()
+    {
+        while (!Volatile.Read(ref disposed))
+        {
+            Interlocked.Exchange(ref relaySleeping, 1);
+            if (queue.IsEmpty) relayWake.Wait(RelayPatrolMs);
+            Interlocked.Exchange(ref relaySleeping, 0);
+            var idleSince = Stopwatch.GetTimestamp();
+            var spin = new SpinWait();
+            while (!Volatile.Read(ref disposed))
+            {
+                if (!queue.IsEmpty && Interlocked.CompareExchange(ref leading, 1, 0) == 0)
+                {
+                    try
+                    {
+                        Drain(null);
+                    }
+                    finally
+                    {
+                        Interlocked.Exchange(ref leading, 0);
+                    }
+                    idleSince = Stopwatch.GetTimestamp();
+                    spin.Reset();
+                    continue;
+                }
+                if (Stopwatch.GetTimestamp() - idleSince > RelayLinger) break;
+                spin.SpinOnce(sleep1Threshold: -1);
+            }
+        }
     }
 
     // Open read connections kept with their prepared statements; WAL gives each read a consistent snapshot.
@@ -119,13 +163,21 @@ internal sealed class SqliteDatabase : Database
         }
     }
 
-    public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
+    public override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) =>
+        Enqueue<T>(new WriteItem(async (c, tx) => await work(c, tx)));
+
+    /// <summary>
+    /// A write made of plain SQLite calls on the writer (see <see cref="DirectWriter"/>), committed with the others
+    /// of its batch; <paramref name="work"/> runs under the writer's lock and must not block.
+    /// </summary>
+    public Task<T> WriteDirectAsync<T>(Func<DirectWriter, T> work) => Enqueue<T>(new DirectItem(w => work(w)));
+
+    private async Task<T> Enqueue<T>(WriteItem item)
     {
         ObjectDisposedException.ThrowIf(Volatile.Read(ref disposed), this);
-        var item = new WriteItem(async (c, tx) => await work(c, tx));
         queue.Enqueue(item);
-        // Lead if nobody does. A leader stops once its own write is done and hands what queued up since
-        // to a fresh leader, so no request's answer waits behind an endless stream of others.
+        // Lead if nobody does. A leader stops once its own write is done and hands what queued up since to the
+        // relay, so no request's answer waits behind an endless stream of others.
         if (Interlocked.CompareExchange(ref leading, 1, 0) == 0)
         {
             try
@@ -134,9 +186,9 @@ internal sealed class SqliteDatabase : Database
             }
             finally
             {
-                Volatile.Write(ref leading, 0);
+                Interlocked.Exchange(ref leading, 0);
             }
-            if (!queue.IsEmpty) _ = Task.Run(Kick);
+            if (!queue.IsEmpty) HandOff();
         }
         return (T)(await item.Done.Task)!;
     }
@@ -186,21 +238,6 @@ internal sealed class SqliteDatabase : Database
             return 0;
         });
 
-    private void Kick()
-    {
-        while (!queue.IsEmpty && Interlocked.CompareExchange(ref leading, 1, 0) == 0)
-        {
-            try
-            {
-                Drain(null);
-            }
-            finally
-            {
-                Volatile.Write(ref leading, 0);
-            }
-        }
-    }
-
     /// <summary>Commits batches until <paramref name="until"/> is done, or until the queue is empty.</summary>
     private void Drain(WriteItem? until)
     {
@@ -223,12 +260,35 @@ internal sealed class SqliteDatabase : Database
     /// </summary>
     private void Commit(List<WriteItem> batch)
     {
+        var started = Stopwatch.GetTimestamp();
+        try
+        {
+            CommitBatch(batch);
+        }
+        finally
+        {
+            batches++;
+            writes += batch.Count;
+            busyTicks += Stopwatch.GetTimestamp() - started;
+        }
+    }
+
+    // Kept under the writer's lock; read (a little racily) by the benchmarks.
+    private long batches, writes, busyTicks;
+
+    /// <summary>Batches committed, writes in them, and the time the writer spent on them, since the start.</summary>
+    public (long Batches, long Writes, TimeSpan Busy) WriterStats =>
+        (Volatile.Read(ref batches), Volatile.Read(ref writes), Stopwatch.GetElapsedTime(0, Volatile.Read(ref busyTicks)));
+
+    private void CommitBatch(List<WriteItem> batch)
+    {
         Volatile.Write(ref lastCommit, Environment.TickCount64);
         var results = new object?[batch.Count];
         var failed = false;
         try
         {
-            begin.ExecuteNonQuery();
+            direct[Begin].Execute();
+            NoticeOtherWriters();
             try
             {
                 for (var i = 0; i < batch.Count && !failed; i++)
@@ -242,8 +302,12 @@ internal sealed class SqliteDatabase : Database
                         failed = true;
                     }
                 }
-                if (failed) rollback.ExecuteNonQuery();
-                else commit.ExecuteNonQuery();
+                if (failed)
+                {
+                    direct.Forget();
+                    direct[Rollback].Execute();
+                }
+                else direct[CommitSql].Execute();
             }
             catch
             {
@@ -271,12 +335,13 @@ internal sealed class SqliteDatabase : Database
         {
             try
             {
-                begin.ExecuteNonQuery();
+                direct[Begin].Execute();
+                NoticeOtherWriters();
                 object? r;
                 try
                 {
                     r = Run(item);
-                    commit.ExecuteNonQuery();
+                    direct[CommitSql].Execute();
                 }
                 catch
                 {
@@ -294,16 +359,43 @@ internal sealed class SqliteDatabase : Database
 
     private object? Run(WriteItem item)
     {
-        // Microsoft.Data.Sqlite completes its async calls synchronously, so this does not block on I/O waits of its own.
-        return item.Work(writer, null!).GetAwaiter().GetResult();
+        try
+        {
+            return item.Run(writer, direct);
+        }
+        finally
+        {
+            // A write through the connection may have changed any row the writer remembers.
+            if (item is not DirectItem) direct.Forget();
+        }
     }
+
+    /// <summary>Forgets what the writer remembers when another connection (another process) committed since its last look.</summary>
+    private void NoticeOtherWriters()
+    {
+        var q = direct["PRAGMA data_version"];
+        try
+        {
+            q.Step();
+            var v = q.Long(0);
+            if (v != dataVersion) direct.Forget();
+            dataVersion = v;
+        }
+        finally
+        {
+            q.Reset();
+        }
+    }
+
+    private long dataVersion = -1;
 
     /// <summary>Undoes whatever a failed batch left open; a failed COMMIT may already have ended the transaction.</summary>
     private void RollBackQuietly()
     {
+        direct.Forget();
         try
         {
-            if (writer.Handle is { } h && SQLitePCL.raw.sqlite3_get_autocommit(h) == 0) rollback.ExecuteNonQuery();
+            if (writer.Handle is { } h && SQLitePCL.raw.sqlite3_get_autocommit(h) == 0) direct[Rollback].Execute();
         }
         catch (SqliteException)
         {
@@ -315,13 +407,12 @@ internal sealed class SqliteDatabase : Database
     {
         Volatile.Write(ref disposed, true);
         checkpointer.Dispose();
+        relayWake.Release();
         lock (writerGate)
         {
             while (queue.TryDequeue(out var item)) item.Done.TrySetException(new ObjectDisposedException(nameof(SqliteDatabase)));
             ForgetCache(writer);
-            begin.Dispose();
-            commit.Dispose();
-            rollback.Dispose();
+            direct.Dispose();
             try
             {
                 using var cmd = writer.CreateCommand();
@@ -343,9 +434,16 @@ internal sealed class SqliteDatabase : Database
         return ValueTask.CompletedTask;
     }
 
-    private sealed class WriteItem(Func<DbConnection, DbTransaction, Task<object?>> work)
+    private class WriteItem(Func<DbConnection, DbTransaction, Task<object?>>? work)
     {
-        public Func<DbConnection, DbTransaction, Task<object?>> Work { get; } = work;
         public TaskCompletionSource<object?> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        // Microsoft.Data.Sqlite completes its async calls synchronously, so this does not block on I/O waits of its own.
+        public virtual object? Run(SqliteConnection c, DirectWriter d) => work!(c, null!).GetAwaiter().GetResult();
+    }
+
+    private sealed class DirectItem(Func<DirectWriter, object?> work) : WriteItem(null)
+    {
+        public override object? Run(SqliteConnection c, DirectWriter d) => work(d);
     }
 }

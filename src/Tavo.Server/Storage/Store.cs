@@ -11,9 +11,9 @@ internal sealed class Store(Database db)
     public Database Db => db;
     private Dialect D => db.Dialect;
 
-    private const string UserColumns = "id, password_hash, birth_date, registered_at, password_changed_at, user_name, avatar, avatar_completed, " +
+    private const string UserColumns = "u.id, password_hash, birth_date, registered_at, password_changed_at, user_name, avatar, avatar_completed, " +
         "unlocked_pieces, story_seen, overview_seen, final_story_seen, watched_tutorials, " +
-        "COALESCE((SELECT levels FROM user_levels WHERE user_id = users.id), '[]'), energy, points, coins, total_earned_coins";
+        "COALESCE(l.levels, '[]'), COALESCE(k.energy, 0), u.points, COALESCE(k.coins, 0), COALESCE(k.total_earned_coins, 0)";
 
     // ---- users
 
@@ -46,7 +46,8 @@ internal sealed class Store(Database db)
             };
         }, ("@id", id));
 
-    private static readonly string SelectUser = $"SELECT {UserColumns} FROM users WHERE id = @id";
+    private static readonly string SelectUser =
+        $"SELECT {UserColumns} FROM users u LEFT JOIN user_levels l ON l.user_id = u.id LEFT JOIN user_counters k ON k.user_id = u.id WHERE u.id = @id";
 
     /// <summary>Creates the player; false when the id is taken.</summary>
     public Task<bool> CreateUserAsync(string id, string passwordHash, DateOnly birthDate, string userName, int energy, long now) =>
@@ -54,11 +55,12 @@ internal sealed class Store(Database db)
         {
             var n = await Database.ExecAsync(c, tx,
                 "INSERT INTO users (id, password_hash, birth_date, registered_at, password_changed_at, user_name, avatar, avatar_completed, " +
-                "unlocked_pieces, story_seen, overview_seen, final_story_seen, watched_tutorials, energy, points, coins, total_earned_coins, points_at) " +
-                "VALUES (@id, @h, @b, @t, @t, @n, NULL, 0, '[]', 0, 0, 0, '[]', @e, 0, 0, 0, @t) ON CONFLICT (id) DO NOTHING",
-                ("@id", id), ("@h", passwordHash), ("@b", birthDate.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)), ("@t", now), ("@n", userName), ("@e", energy));
+                "unlocked_pieces, story_seen, overview_seen, final_story_seen, watched_tutorials, points, points_at) " +
+                "VALUES (@id, @h, @b, @t, @t, @n, NULL, 0, '[]', 0, 0, 0, '[]', 0, @t) ON CONFLICT (id) DO NOTHING",
+                ("@id", id), ("@h", passwordHash), ("@b", birthDate.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)), ("@t", now), ("@n", userName));
             if (n == 0) return false;
             await Database.ExecAsync(c, tx, "INSERT INTO user_levels (user_id, levels) VALUES (@id, '[]')", ("@id", id));
+            await Database.ExecAsync(c, tx, "INSERT INTO user_counters (user_id, energy, coins, total_earned_coins) VALUES (@id, @e, 0, 0)", ("@id", id), ("@e", energy));
             await Database.ExecAsync(c, tx, "INSERT INTO password_history (user_id, password_hash, changed_at) VALUES (@id, @h, @t)",
                 ("@id", id), ("@h", passwordHash), ("@t", now));
             return true;
@@ -151,9 +153,11 @@ internal sealed class Store(Database db)
             return true;
         });
 
-    public Task<bool> TouchSessionAsync(string sessionId, string userId, long now) =>
-        db.WriteAsync(async (c, tx) => await Database.ExecAsync(c, tx,
-            "UPDATE sessions SET last_seen_at = @t WHERE id = @s AND user_id = @u", ("@t", now), ("@s", sessionId), ("@u", userId)) == 1);
+    public Task<bool> TouchSessionAsync(string sessionId, string userId, long now) => db is SqliteDatabase lite
+        ? lite.WriteDirectAsync(w => w[TouchSql].Bind("@t", now).Bind("@s", sessionId).Bind("@u", userId).Execute() == 1)
+        : db.WriteAsync(async (c, tx) => await Database.ExecAsync(c, tx, TouchSql, ("@t", now), ("@s", sessionId), ("@u", userId)) == 1);
+
+    private const string TouchSql = "UPDATE sessions SET last_seen_at = @t WHERE id = @s AND user_id = @u";
 
     // ---- player data
 
@@ -168,47 +172,125 @@ internal sealed class Store(Database db)
     /// A save writes only what it changes: the levels list when the merge changed it (a repeated save of the same
     /// progress is common), the points (and with them the ranking index) when they moved.
     /// </remarks>
-    public Task<bool> SaveGameDataAsync(string id, UserGameDataDto incoming, long now) =>
-        db.WriteAsync(async (c, tx) =>
+    public Task<bool> SaveGameDataAsync(string id, UserGameDataDto incoming, long now)
+    {
+        if (db is SqliteDatabase lite) return lite.WriteDirectAsync(w => SaveGameData(w, id, incoming, now));
+        return db.WriteAsync(async (c, tx) =>
         {
             var (stored, storedPoints, storedTotal) = await Database.QueryAsync(c, tx, SelectProgressSql,
                 async r => await r.ReadAsync() ? (r.GetString(0), Convert.ToInt32(r.GetValue(1)), Convert.ToInt32(r.GetValue(2))) : ((string?)null, 0, 0),
                 ("@id", id));
             if (stored is null) return false;
-            string? newLevels = null;
-            List<LevelCompletedDto>? merged = null;
-            // Most saves repeat what is stored; that is found in one pass over the stored text, without building the list.
-            if (!LevelsJson.Covers(stored, incoming.LevelsCompleted, out var lostNothing, out var mergedStars))
-            {
-                var old = LevelsJson.Parse(stored);
-                merged = MergeLevels(old, incoming.LevelsCompleted, out lostNothing);
-                if (!SameLevels(old, merged)) newLevels = LevelsJson.Write(merged);
-                mergedStars = StarSum(merged);
-            }
-            // A points total that came with fewer or lower levels than are stored never lowers the stored one.
-            var points = lostNothing ? incoming.Points : Math.Max(incoming.Points, storedPoints);
-            // Points are stars of levels, so they never exceed the stars of the stored levels: a save cannot just name
-            // its score. The merged levels hold at least the stars of the incoming ones, so only a total above those
-            // needs the merged list (when the save is covered, the merged list is the stored one, summed while checking).
-            if (points > StarSum(incoming.LevelsCompleted)) points = (int)Math.Min(points, mergedStars);
-            var total = Math.Max(incoming.TotalEarnedCoins, storedTotal);
-            if (points == storedPoints)
-                await Database.ExecAsync(c, tx, SaveSql, ("@e", incoming.Energy), ("@c", incoming.Coins), ("@tc", total), ("@id", id));
-            else
-                await Database.ExecAsync(c, tx, SaveWithPointsSql,
-                    ("@e", incoming.Energy), ("@c", incoming.Coins), ("@tc", total), ("@p", points), ("@t", now), ("@id", id));
-            if (newLevels is not null) await Database.ExecAsync(c, tx, SaveLevelsSql, ("@l", newLevels), ("@id", id));
+            var plan = PlanSave(stored, storedPoints, storedTotal, incoming);
+            await Database.ExecAsync(c, tx, SaveSql, ("@e", incoming.Energy), ("@c", incoming.Coins), ("@tc", plan.Total), ("@id", id));
+            if (plan.Points != storedPoints) await Database.ExecAsync(c, tx, SavePointsSql, ("@p", plan.Points), ("@t", now), ("@id", id));
+            if (plan.NewLevels is not null) await Database.ExecAsync(c, tx, SaveLevelsSql, ("@l", plan.NewLevels), ("@id", id));
             return true;
         });
+    }
+
+    /// <summary>
+    /// The same save on the SQLite writer, the one write that comes by the thousand: plain SQLite calls, and the
+    /// player's stored progress as the writer last wrote or read it (see <see cref="ProgressMemo"/>), so a save reads
+    /// nothing and writes only what moved.
+    /// </summary>
+    private static bool SaveGameData(DirectWriter w, string id, UserGameDataDto incoming, long now)
+    {
+        var stored = w.Progress.Get(id) ?? LoadProgress(w, id);
+        if (stored is null) return false;
+        var plan = PlanSave(stored, incoming);
+        if (incoming.Energy != stored.Energy || incoming.Coins != stored.Coins || plan.Total != stored.Total)
+            w[SaveSql].Bind("@e", incoming.Energy).Bind("@c", incoming.Coins).Bind("@tc", plan.Total).Bind("@id", id).Execute();
+        if (plan.Points != stored.Points) w[SavePointsSql].Bind("@p", plan.Points).Bind("@t", now).Bind("@id", id).Execute();
+        if (plan.NewLevels is not null) w[SaveLevelsSql].Bind("@l", plan.NewLevels).Bind("@id", id).Execute();
+        w.Progress.Set(id, new StoredProgress(plan.Levels!, plan.Stars, plan.Points, plan.Total, incoming.Energy, incoming.Coins));
+        return true;
+    }
+
+    private static StoredProgress? LoadProgress(DirectWriter w, string id)
+    {
+        var q = w[SelectProgressToCache].Bind("@id", id);
+        try
+        {
+            if (!q.Step()) return null;
+            var levels = LevelsJson.Parse(q.Text(0));
+            return new StoredProgress(levels, StarSum(levels), q.Int(1), q.Int(2), q.Int(3), q.Int(4));
+        }
+        finally
+        {
+            q.Reset();
+        }
+    }
+
+    private const string SelectProgressToCache =
+        "SELECT l.levels, u.points, k.total_earned_coins, k.energy, k.coins FROM users u JOIN user_levels l ON l.user_id = u.id " +
+        "JOIN user_counters k ON k.user_id = u.id WHERE u.id = @id";
+
+    /// <summary>
+    /// What a save writes: the merged levels as text when they changed (else null), the points and the total earned.
+    /// <see cref="Levels"/> is the merged list when it is known (the list-based plan) and <see cref="Stars"/> its stars.
+    /// </summary>
+    private readonly record struct SavePlan(List<LevelCompletedDto>? Levels, string? NewLevels, long Stars, int Points, int Total);
+
+    private static SavePlan PlanSave(string stored, int storedPoints, int storedTotal, UserGameDataDto incoming)
+    {
+        // Most saves repeat what is stored; that is found in one pass over the stored text, without building the list.
+        if (LevelsJson.Covers(stored, incoming.LevelsCompleted, out var lostNothing, out var stars))
+            return Finish(null, null, stars, lostNothing, storedPoints, storedTotal, incoming);
+        var old = LevelsJson.Parse(stored);
+        var merged = MergeLevels(old, incoming.LevelsCompleted, out lostNothing);
+        return Finish(merged, SameLevels(old, merged) ? null : LevelsJson.Write(merged), StarSum(merged), lostNothing, storedPoints, storedTotal, incoming);
+    }
+
+    private static SavePlan PlanSave(StoredProgress stored, UserGameDataDto incoming)
+    {
+        if (Covers(stored.Levels, incoming.LevelsCompleted, out var lostNothing))
+            return Finish(stored.Levels, null, stored.Stars, lostNothing, stored.Points, stored.Total, incoming);
+        var merged = MergeLevels(stored.Levels, incoming.LevelsCompleted, out lostNothing);
+        return SameLevels(stored.Levels, merged)
+            ? Finish(stored.Levels, null, stored.Stars, lostNothing, stored.Points, stored.Total, incoming)
+            : Finish(merged, LevelsJson.Write(merged), StarSum(merged), lostNothing, stored.Points, stored.Total, incoming);
+    }
+
+    private static SavePlan Finish(List<LevelCompletedDto>? levels, string? newLevels, long mergedStars, bool lostNothing,
+        int storedPoints, int storedTotal, UserGameDataDto incoming)
+    {
+        // A points total that came with fewer or lower levels than are stored never lowers the stored one.
+        var points = lostNothing ? incoming.Points : Math.Max(incoming.Points, storedPoints);
+        // Points are stars of levels, so they never exceed the stars of the stored levels: a save cannot just name
+        // its score. The merged levels hold at least the stars of the incoming ones, so only a total above those
+        // needs the merged stars.
+        if (points > StarSum(incoming.LevelsCompleted)) points = (int)Math.Min(points, mergedStars);
+        return new SavePlan(levels, newLevels, mergedStars, points, Math.Max(incoming.TotalEarnedCoins, storedTotal));
+    }
+
+    /// <summary>
+    /// True when merging <paramref name="incoming"/> into <paramref name="stored"/> gives back the stored list itself,
+    /// as <see cref="LevelsJson.Covers(string, List{LevelCompletedDto}, out bool, out long)"/> tells it of stored text.
+    /// </summary>
+    internal static bool Covers(List<LevelCompletedDto> stored, List<LevelCompletedDto> incoming, out bool sameAsStored)
+    {
+        sameAsStored = false;
+        if (stored.Count < incoming.Count) return false;
+        var equal = stored.Count == incoming.Count;
+        for (var i = 0; i < incoming.Count; i++)
+        {
+            var (s, n) = (stored[i], incoming[i]);
+            if (s.StarResult < n.StarResult || !string.Equals(s.Id, n.Id, StringComparison.Ordinal)) return false;
+            equal &= s.StarResult == n.StarResult;
+        }
+        sameAsStored = equal;
+        return true;
+    }
 
     private string SelectProgressSql => D == Dialect.Postgres ? SelectProgressForUpdate : SelectProgress;
     private const string SelectProgress =
-        "SELECT l.levels, u.points, u.total_earned_coins FROM users u JOIN user_levels l ON l.user_id = u.id WHERE u.id = @id";
+        "SELECT l.levels, u.points, k.total_earned_coins FROM users u JOIN user_levels l ON l.user_id = u.id " +
+        "JOIN user_counters k ON k.user_id = u.id WHERE u.id = @id";
     private const string SelectProgressForUpdate = SelectProgress + " FOR UPDATE";
 
-    private const string SaveSql = "UPDATE users SET energy = @e, coins = @c, total_earned_coins = @tc WHERE id = @id";
-    private const string SaveWithPointsSql =
-        "UPDATE users SET energy = @e, coins = @c, total_earned_coins = @tc, points = @p, points_at = @t WHERE id = @id";
+    private const string SaveSql = "UPDATE user_counters SET energy = @e, coins = @c, total_earned_coins = @tc WHERE user_id = @id";
+    private const string SavePointsSql = "UPDATE users SET points = @p, points_at = @t WHERE id = @id";
     private const string SaveLevelsSql = "UPDATE user_levels SET levels = @l WHERE user_id = @id";
 
     private static long StarSum(List<LevelCompletedDto> levels)
@@ -252,10 +334,10 @@ internal sealed class Store(Database db)
     }
 
     public Task<bool> SetCoinsAsync(string id, int coins, int totalEarned) =>
-        Update(id, "UPDATE users SET coins = @c, total_earned_coins = CASE WHEN total_earned_coins > @tc THEN total_earned_coins ELSE @tc END WHERE id = @id",
+        Update(id, "UPDATE user_counters SET coins = @c, total_earned_coins = CASE WHEN total_earned_coins > @tc THEN total_earned_coins ELSE @tc END WHERE user_id = @id",
             ("@c", coins), ("@tc", totalEarned));
 
-    public Task<bool> SetEnergyAsync(string id, int energy) => Update(id, "UPDATE users SET energy = @e WHERE id = @id", ("@e", energy));
+    public Task<bool> SetEnergyAsync(string id, int energy) => Update(id, "UPDATE user_counters SET energy = @e WHERE user_id = @id", ("@e", energy));
 
     public Task<bool> SetNameAsync(string id, string name) => Update(id, "UPDATE users SET user_name = @n WHERE id = @id", ("@n", name));
 
@@ -298,10 +380,27 @@ internal sealed class Store(Database db)
 
     // ---- logs
 
-    public Task<long> AddLogAsync(string? userId, string kind, string record, long now) =>
-        db.WriteAsync(async (c, tx) => Convert.ToInt64(await Database.ScalarAsync(c, tx,
-            "INSERT INTO log_records (user_id, kind, created_at, record) VALUES (@u, @k, @t, @r) RETURNING id",
-            ("@u", userId), ("@k", kind), ("@t", now), ("@r", record))));
+    public Task<long> AddLogAsync(string? userId, string kind, string record, long now) => db is SqliteDatabase lite
+        ? lite.WriteDirectAsync(w =>
+        {
+            var q = w[AddLogSql].BindOrNull("@u", userId).Bind("@k", kind).Bind("@t", now).Bind("@r", record);
+            try
+            {
+                if (!q.Step()) throw new InvalidOperationException("the insert gave back no id");
+                var id = q.Long(0);
+                while (q.Step())
+                {
+                }
+                return id;
+            }
+            finally
+            {
+                q.Reset();
+            }
+        })
+        : db.WriteAsync(async (c, tx) => Convert.ToInt64(await Database.ScalarAsync(c, tx, AddLogSql, ("@u", userId), ("@k", kind), ("@t", now), ("@r", record))));
+
+    private const string AddLogSql = "INSERT INTO log_records (user_id, kind, created_at, record) VALUES (@u, @k, @t, @r) RETURNING id";
 
     public sealed record LogRecord(long Id, string? UserId, string Kind, long CreatedAt, string Record);
 
