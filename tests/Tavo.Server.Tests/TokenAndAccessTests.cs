@@ -126,3 +126,28 @@ public sealed class TokenAndAccessTests(SharedServers servers) : IClassFixture<S
         return fresh.Login["userData"]!.ToJsonString();
     }
 }
+
+/// <summary>Tokens found valid are remembered by their exact text; that must never let a changed token through.</summary>
+public sealed class RememberedTokenTests
+{
+    [Fact]
+    public void A_remembered_token_still_expires_and_its_altered_copies_stay_refused()
+    {
+        var clock = new ManualClock(DateTimeOffset.UtcNow);
+        var tokens = new TokenService(RandomNumberGenerator.GetBytes(32), clock, TimeSpan.FromMinutes(60), TimeSpan.FromDays(1));
+        var token = tokens.Issue("a@x.com", "s1", "id");
+        Assert.Equal(TokenService.Outcome.Valid, tokens.Validate(token, out var p));
+        Assert.Equal(("a@x.com", "s1"), (p!.UserId, p.SessionId));
+
+        var parts = token.Split('.');
+        var otherSig = parts[2][..^1] + (parts[2][^1] == 'A' ? 'B' : 'A');
+        var otherClaims = Convert.ToBase64String(Encoding.UTF8.GetBytes("{\"iss\":\"tavo\",\"sub\":\"b@x.com\",\"sid\":\"s1\",\"use\":\"id\",\"exp\":9999999999}"))
+            .TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        foreach (var altered in new[] { parts[0] + "." + parts[1] + "." + otherSig, parts[0] + "." + otherClaims + "." + parts[2], token + " " })
+            Assert.Equal(TokenService.Outcome.Invalid, tokens.Validate(altered, out _));
+
+        clock.Advance(TimeSpan.FromMinutes(61));
+        Assert.Equal(TokenService.Outcome.Expired, tokens.Validate(token, out var gone));
+        Assert.Null(gone);
+    }
+}

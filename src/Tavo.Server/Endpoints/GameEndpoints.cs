@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Tavo.Server.Http;
 using Tavo.Server.Security;
@@ -123,6 +124,105 @@ internal sealed class GameEndpoints(Api api)
         return bytes;
     }
 
+    /// <summary>
+    /// A well-formed progress record read in one pass, without building a document: the common case of the most
+    /// frequent request. It takes only what the general path (<see cref="ParseGameData"/>) accepts and reads the same
+    /// way; anything unusual (a repeated or escaped name, a value out of range, a BOM, bad UTF-8, trailing text)
+    /// gives false, and the general path then gives the answer, error wording included.
+    /// </summary>
+    internal static bool TryReadGameData(ReadOnlySpan<byte> json, [NotNullWhen(true)] out UserGameDataDto? data)
+    {
+        data = null;
+        if (!System.Text.Unicode.Utf8.IsValid(json)) return false;
+        List<LevelCompletedDto>? levels = null;
+        bool seenLevels = false;
+        int energy = -1, points = -1, coins = -1, total = -1;
+        try
+        {
+            var r = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = 32 });
+            if (!r.Read() || r.TokenType != JsonTokenType.StartObject) return false;
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+            {
+                if (r.ValueIsEscaped) return false;
+                if (r.ValueTextEquals("levelsCompleted"u8))
+                {
+                    if (seenLevels || !r.Read()) return false;
+                    seenLevels = true;
+                    if (r.TokenType == JsonTokenType.Null) continue;
+                    if (!TryReadLevels(ref r, out levels)) return false;
+                }
+                else if (r.ValueTextEquals("energy"u8)) { if (energy >= 0 || !TryReadInt(ref r, 100, out energy)) return false; }
+                else if (r.ValueTextEquals("points"u8)) { if (points >= 0 || !TryReadInt(ref r, int.MaxValue, out points)) return false; }
+                else if (r.ValueTextEquals("coins"u8)) { if (coins >= 0 || !TryReadInt(ref r, int.MaxValue, out coins)) return false; }
+                else if (r.ValueTextEquals("totalEarnedCoins"u8)) { if (total >= 0 || !TryReadInt(ref r, int.MaxValue, out total)) return false; }
+                else if (!r.TrySkip()) return false;
+            }
+            if (r.TokenType != JsonTokenType.EndObject || r.Read()) return false;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        if (energy < 0 || points < 0 || coins < 0 || total < 0) return false;
+        data = new UserGameDataDto(levels ?? [], energy, points, coins, total);
+        return true;
+    }
+
+    private static bool TryReadInt(ref Utf8JsonReader r, int max, out int value)
+    {
+        value = -1;
+        return r.Read() && r.TokenType == JsonTokenType.Number && r.TryGetInt32(out value) && value >= 0 && value <= max;
+    }
+
+    private static bool TryReadLevels(ref Utf8JsonReader r, out List<LevelCompletedDto>? levels)
+    {
+        levels = null;
+        if (r.TokenType != JsonTokenType.StartArray) return false;
+        var list = new List<LevelCompletedDto>();
+        HashSet<string>? seen = null;
+        while (r.Read() && r.TokenType == JsonTokenType.StartObject)
+        {
+            if (list.Count == MaxLevels) return false;
+            string? id = null;
+            var stars = -1;
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+            {
+                if (r.ValueIsEscaped) return false;
+                if (r.ValueTextEquals("Id"u8))
+                {
+                    if (id is not null || !r.Read() || r.TokenType != JsonTokenType.String) return false;
+                    id = r.GetString()!;
+                    if (id.Length is 0 or > MaxIdLength || Body.HasControl(id)) return false;
+                }
+                else if (r.ValueTextEquals("StarResult"u8))
+                {
+                    if (stars >= 0 || !r.Read() || r.TokenType != JsonTokenType.Number || !r.TryGetInt32(out stars) || stars is < 0 or > 3) return false;
+                }
+                else if (!r.TrySkip()) return false;
+            }
+            if (r.TokenType != JsonTokenType.EndObject || id is null || stars < 0) return false;
+            // Short lists are checked for repeats by looking back; a set only pays off for long ones.
+            if (list.Count < 16)
+            {
+                foreach (var l in list)
+                    if (string.Equals(l.Id, id, StringComparison.Ordinal)) return false;
+            }
+            else
+            {
+                if (seen is null)
+                {
+                    seen = new HashSet<string>(StringComparer.Ordinal);
+                    foreach (var l in list) seen.Add(l.Id);
+                }
+                if (!seen.Add(id)) return false;
+            }
+            list.Add(new LevelCompletedDto(id, stars));
+        }
+        if (r.TokenType != JsonTokenType.EndArray) return false;
+        levels = list;
+        return true;
+    }
+
     /// <summary>The checks of <see cref="Body.String"/> and <see cref="Body.Int"/> for one level entry, true when it passes them all.</summary>
     private static bool TryLevel(JsonElement e, out LevelCompletedDto level)
     {
@@ -149,8 +249,9 @@ internal sealed class GameEndpoints(Api api)
     private async Task<Ok> SaveLevelsAsync(HttpContext ctx)
     {
         var p = PathUser(ctx);
-        UserGameDataDto data;
-        using (var body = Body.ParseObject(await ReadSmallBodyAsync(ctx, Limit))) data = ParseGameData(body.Root);
+        var bytes = await ReadSmallBodyAsync(ctx, Limit);
+        if (!TryReadGameData(bytes, out var data))
+            using (var body = Body.ParseObject(bytes)) data = ParseGameData(body.Root);
         Found(await Store.SaveGameDataAsync(p.UserId, data, api.Now));
         return Ok.Empty("Progress saved.");
     }

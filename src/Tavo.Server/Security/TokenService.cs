@@ -40,9 +40,38 @@ internal sealed class TokenService(byte[] key, TimeProvider clock, TimeSpan life
 
     public enum Outcome { Valid, Invalid, Expired }
 
+    // Tokens already found valid, by their exact text (signature included, so no other text can match one), with
+    // their expiry: a player's requests bring the same token for its whole life, and checking the signature and
+    // reading the claims again each time was most of what a keep-alive cost. Expiry is still checked every time.
+    private const int MaxRemembered = 50_000;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (Principal Principal, long Exp)> valid = new(StringComparer.Ordinal);
+    private int remembered;
+
     public Outcome Validate(string token, out Principal? principal)
     {
+        if (valid.TryGetValue(token, out var known))
+        {
+            principal = known.Exp > clock.GetUtcNow().ToUnixTimeSeconds() ? known.Principal : null;
+            return principal is null ? Outcome.Expired : Outcome.Valid;
+        }
+        var outcome = Check(token, out principal, out var exp);
+        if (outcome == Outcome.Valid)
+        {
+            // Counted apart: a concurrent dictionary's own count takes every lock it has.
+            if (Interlocked.Increment(ref remembered) > MaxRemembered)
+            {
+                valid.Clear();
+                Volatile.Write(ref remembered, 0);
+            }
+            valid[token] = (principal!, exp);
+        }
+        return outcome;
+    }
+
+    private Outcome Check(string token, out Principal? principal, out long exp)
+    {
         principal = null;
+        exp = 0;
         var parts = token.Split('.');
         if (parts.Length != 3 || parts[0] != HeaderPart) return Outcome.Invalid;
         byte[] sig;
@@ -65,7 +94,8 @@ internal sealed class TokenService(byte[] key, TimeProvider clock, TimeSpan life
             var sub = r.GetProperty("sub").GetString();
             var sid = r.GetProperty("sid").GetString();
             if (string.IsNullOrEmpty(sub) || string.IsNullOrEmpty(sid)) return Outcome.Invalid;
-            if (r.GetProperty("exp").GetInt64() <= clock.GetUtcNow().ToUnixTimeSeconds()) return Outcome.Expired;
+            exp = r.GetProperty("exp").GetInt64();
+            if (exp <= clock.GetUtcNow().ToUnixTimeSeconds()) return Outcome.Expired;
             // A token without the fine time counts from the start of its second (so one issued in the second of a
             // password change is taken as older than it).
             var issued = r.TryGetProperty("iatms", out var ms) ? ms.GetInt64() : r.GetProperty("iat").GetInt64() * 1000;
