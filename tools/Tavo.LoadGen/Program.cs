@@ -119,6 +119,7 @@ try
 
     async Task<Sample> Run(Scenario s, int clients, TimeSpan duration, int maxRequests)
     {
+        var before = hosted?.SqliteWriterStats;
         var budget = maxRequests;
         var latencies = new List<double>[clients];
         var errors = 0;
@@ -146,6 +147,9 @@ try
             }
         }));
         var elapsed = sw.Elapsed.TotalSeconds;
+        if (opts.Verbose && before is { } b && hosted?.SqliteWriterStats is { } a && a.Writes > b.Writes)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"    {s.Name} at {clients}: {(a.Writes - b.Writes) / (double)(a.Commits - b.Commits):F1} writes a commit, writer busy {(a.Busy - b.Busy).TotalSeconds / elapsed:P0}, {(a.Busy - b.Busy).TotalMicroseconds / (a.Writes - b.Writes):F1} µs a write"));
         var all = latencies.SelectMany(l => l).ToArray();
         return new Sample(all, errors, elapsed, budget < 0);
     }
@@ -249,10 +253,10 @@ internal sealed record Scenario(string Name, Func<HttpClient, Player, int, Task<
     ];
 }
 
-internal sealed record Args(string? Url, string Storage, string? Postgres, int[] Clients, double Seconds, int Slices, int MaxRequests, int? Iterations, string? Sync, string[]? Only)
+internal sealed record Args(string? Url, string Storage, string? Postgres, int[] Clients, double Seconds, int Slices, int MaxRequests, int? Iterations, string? Sync, string[]? Only, bool Verbose)
 {
     private const string Usage = """
-        Tavo.LoadGen [--clients 1,16,64] [--seconds 5] [--slices 1] [--max-requests 5000000] [--iterations N] [--sync FULL|NORMAL] [--only keepalive,progress,signin]
+        Tavo.LoadGen [--clients 1,16,64] [--seconds 5] [--slices 1] [--max-requests 5000000] [--iterations N] [--sync FULL|NORMAL] [--only keepalive,progress,signin] [--verbose]
                      [--storage sqlite|postgres --postgres CONN] [--url http://127.0.0.1:PORT/dev]
         Runs no-op, keep-alive, progress-save and sign-in requests at each client count, loopback only.
         """;
@@ -268,6 +272,7 @@ internal sealed record Args(string? Url, string Storage, string? Postgres, int[]
         int? iterations = null;
         string? sync = null;
         string[]? only = null;
+        var verbose = false;
         try
         {
             for (var i = 0; i < args.Length; i++)
@@ -285,6 +290,7 @@ internal sealed record Args(string? Url, string Storage, string? Postgres, int[]
                     case "--iterations": iterations = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--sync": sync = Next(); break;
                     case "--only": only = Next().Split(','); break;
+                    case "--verbose": verbose = true; break;
                     default: throw new ArgumentException($"unknown argument {args[i]}");
                 }
             }
@@ -306,6 +312,6 @@ internal sealed record Args(string? Url, string Storage, string? Postgres, int[]
             Console.Error.WriteLine(Usage);
             return null;
         }
-        return new Args(url, storage, postgres, clients, seconds, slices, max, iterations, sync, only);
+        return new Args(url, storage, postgres, clients, seconds, slices, max, iterations, sync, only, verbose);
     }
 }
