@@ -44,10 +44,15 @@ internal sealed class DirectWriter(sqlite3 handle) : IDisposable
 
     internal sealed class Statement(sqlite3 db, sqlite3_stmt stmt) : IDisposable
     {
+        // Parameter positions by name, learned once: asking SQLite converts the name to UTF-8 every time.
+        private readonly Dictionary<string, int> positions = new(StringComparer.Ordinal);
+
         private int Index(string name)
         {
-            var i = sqlite3_bind_parameter_index(stmt, name);
+            if (positions.TryGetValue(name, out var i)) return i;
+            i = sqlite3_bind_parameter_index(stmt, name);
             if (i == 0) throw new ArgumentException($"the statement has no parameter {name}", nameof(name));
+            positions[name] = i;
             return i;
         }
 
