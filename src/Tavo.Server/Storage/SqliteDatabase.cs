@@ -10,7 +10,8 @@ namespace Tavo.Server.Storage;
 /// (the default) its WAL frames are written, which a killed process keeps; with FULL they are also flushed to the disk.
 /// Writes share one writer connection with group commit: whichever request finds the writer idle commits everything
 /// queued behind it in one transaction, so one disk flush serves many requests and no request waits on a thread hop
-/// when it is alone. Reads use pooled connections, which WAL lets run beside the writer.
+/// when it is alone; under load a relay thread keeps leading (see <see cref="Relay"/>). The frequent writes run as
+/// plain SQLite calls (<see cref="DirectWriter"/>). Reads use pooled connections, which WAL lets run beside the writer.
 /// </summary>
 internal sealed class SqliteDatabase : Database
 {
