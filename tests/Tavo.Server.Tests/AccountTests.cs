@@ -142,7 +142,7 @@ public sealed class AccountTests(SharedServers servers) : IClassFixture<SharedSe
         await s.SignInAsync(p.Id, "New#Passw0rd");
     }
 
-    private static Task<ApiReply> ChangeAsync(TestServer s, string email, string newPassword, string birthSlice, string birthPart, string admissionSlice, string admissionPart) =>
+    internal static Task<ApiReply> ChangeAsync(TestServer s, string email, string newPassword, string birthSlice, string birthPart, string admissionSlice, string admissionPart) =>
         s.PostAsync("auth/recover", new
         {
             birthDate = birthPart,

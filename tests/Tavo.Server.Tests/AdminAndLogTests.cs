@@ -35,6 +35,34 @@ public sealed class AdminAndLogTests
         Assert.Equal(1, await TavoServer.RunCommandLineAsync(["create-user", "--email", email, "--birth", "01/02/1980", "--digest", TestServer.Digest("x"), .. AccountTests.StorageArgs(s)], new StringWriter()));
     }
 
+    [Theory]
+    [MemberData(nameof(AllBackends))]
+    public async Task Unlock_user_lifts_both_lock_outs_of_one_account_only(string backend)
+    {
+        await using var s = await TestServer.StartAsync(backend, o => { o.MaxFailedSignIns = 2; o.MaxFailedPasswordChanges = 2; });
+        var p = await s.NewPlayerAsync();
+        var other = await s.NewPlayerAsync();
+        foreach (var id in new[] { p.Id, other.Id })
+        {
+            (await s.SignInRawAsync(id, "Wrong#Pass11")).AssertError(403, "InvalidPassword");
+            (await s.SignInRawAsync(id, "Wrong#Pass11")).AssertError(429, "TooManyAttempts");
+            (await AccountTests.ChangeAsync(s, id, "New#Passw0rd", "Day", "08", "Month", "01")).AssertError(403, "RecoveryDataMismatch");
+            (await AccountTests.ChangeAsync(s, id, "New#Passw0rd", "Day", "09", "Month", "01")).AssertError(429, "TooManyAttempts");
+        }
+
+        var output = new StringWriter();
+        Assert.Equal(0, await TavoServer.RunCommandLineAsync(["unlock-user", "--email", p.Id.ToUpperInvariant(), .. AccountTests.StorageArgs(s)], output));
+        Assert.Contains("Lifted", output.ToString());
+
+        await s.SignInAsync(p.Id);
+        (await AccountTests.ChangeAsync(s, p.Id, "New#Passw0rd", "Day", "07", "Year", DateTime.UtcNow.Year.ToString())).AssertOk();
+        (await s.SignInRawAsync(other.Id)).AssertError(429, "TooManyAttempts");
+
+        output = new StringWriter();
+        Assert.Equal(0, await TavoServer.RunCommandLineAsync(["unlock-user", "--email", TestServer.NewEmail(), .. AccountTests.StorageArgs(s)], output));
+        Assert.Contains("no failed attempts", output.ToString());
+    }
+
     public static TheoryData<string, string> BadRosters() => new()
     {
         { "mail,admissionDate\na@example.com,2020-01-01\n", "header" },
@@ -68,6 +96,8 @@ public sealed class AdminAndLogTests
     [InlineData("serve --Port=abc")]
     [InlineData("serve --storage mongodb")]
     [InlineData("create-user --email a@example.com")]
+    [InlineData("unlock-user")]
+    [InlineData("unlock-user --email not-an-email")]
     public async Task Bad_command_lines_are_refused_with_a_message(string line)
     {
         var output = new StringWriter();

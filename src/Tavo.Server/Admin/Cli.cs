@@ -19,6 +19,7 @@ internal static class Cli
           Tavo.Server import-roster <file.csv>       replace the employee roster (columns: email, admissionDate[, name])
           Tavo.Server create-user --email E --birth dd/MM/yyyy (--password-stdin | --digest HEX) [--name N]
           Tavo.Server export-logs [--out FILE]       run records, keep-alive sessions and other logs as JSON lines
+          Tavo.Server unlock-user --email E          lift the account's sign-in and password-change lock-outs
 
         Settings (flag, or TAVO_<Name> in the environment, or a JSON file given with --settings):
           --address A  --port P  --stage dev,homolog,prod  --storage sqlite|postgres
@@ -63,6 +64,7 @@ internal static class Cli
                 "import-roster" => await ImportRosterAsync(options, positional.FirstOrDefault() ?? Flag(flags, "file"), output),
                 "create-user" => await CreateUserAsync(options, flags, input, output),
                 "export-logs" => await ExportLogsAsync(options, flags, output),
+                "unlock-user" => await UnlockUserAsync(options, flags, output),
                 _ => throw new UsageException($"Unknown command \"{command}\"."),
             };
         }
@@ -188,6 +190,28 @@ internal static class Cli
         finally
         {
             foreach (var d in owned) await d.DisposeAsync();
+        }
+    }
+
+    /// <summary>
+    /// Lifts the lock-outs of one account and forgets its failed attempts, so that someone who locked another
+    /// player out (failing on purpose) does not keep them out for weeks. The per-address budgets still hold.
+    /// </summary>
+    private static async Task<int> UnlockUserAsync(ServerOptions o, Dictionary<string, string> flags, TextWriter output)
+    {
+        var email = Ids.Normalize(Flag(flags, "email") ?? throw new UsageException("unlock-user needs --email."));
+        if (!Ids.IsValidEmail(email)) throw new UsageException($"\"{email}\" is not a valid e-mail address.");
+        var owned = new List<IAsyncDisposable>();
+        try
+        {
+            var store = await OpenStoreAsync(o, owned);
+            var cleared = await store.ClearAllFailuresAsync(email);
+            output.WriteLine(cleared == 0 ? $"{email} had no failed attempts on record." : $"Lifted the lock-outs of {email}.");
+            return 0;
+        }
+        finally
+        {
+            foreach (var x in owned) await x.DisposeAsync();
         }
     }
 

@@ -133,6 +133,10 @@ internal sealed class Store(Database db)
         return Math.Min(ms, Math.Max(cap, 1));
     }
 
+    /// <summary>Forgets every failed attempt and lock-out of one login id (the admin's unlock); how many kinds it cleared.</summary>
+    public Task<int> ClearAllFailuresAsync(string loginId) =>
+        db.WriteAsync((c, tx) => Database.ExecAsync(c, tx, "DELETE FROM auth_failures WHERE login_id = @id", ("@id", loginId)));
+
     private static Task<int> ClearFailuresAsync(DbConnection c, DbTransaction tx, string loginId, string kind) =>
         Database.ExecAsync(c, tx, "DELETE FROM auth_failures WHERE login_id = @id AND kind = @k", ("@id", loginId), ("@k", kind));
 
