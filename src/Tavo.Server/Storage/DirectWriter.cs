@@ -6,7 +6,7 @@ namespace Tavo.Server.Storage;
 
 /// <summary>
 /// The SQLite writer's connection driven with plain SQLite calls, for the writes that come by the thousand (progress
-/// saves, keep-alives): statements prepared once and bound by name, no command or reader objects, no tasks. Values
+/// saves, keep-alives, run records): statements prepared once and bound by name, no command or reader objects, no tasks. Values
 /// still travel only as bound parameters. Used only on the writer, under its lock.
 /// </summary>
 internal sealed class DirectWriter(sqlite3 handle) : IDisposable

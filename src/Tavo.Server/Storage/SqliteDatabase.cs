@@ -165,7 +165,7 @@ internal sealed class SqliteDatabase : Database
     }
 
     public override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) =>
-        Enqueue<T>(new WriteItem(async (c, tx) => await work(c, tx)));
+        Enqueue<T>(new GeneralItem(async (c, tx) => await work(c, tx)));
 
     /// <summary>
     /// A write made of plain SQLite calls on the writer (see <see cref="DirectWriter"/>), committed with the others
@@ -435,15 +435,21 @@ internal sealed class SqliteDatabase : Database
         return ValueTask.CompletedTask;
     }
 
-    private class WriteItem(Func<DbConnection, DbTransaction, Task<object?>>? work)
+    private abstract class WriteItem
     {
         public TaskCompletionSource<object?> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        // Microsoft.Data.Sqlite completes its async calls synchronously, so this does not block on I/O waits of its own.
-        public virtual object? Run(SqliteConnection c, DirectWriter d) => work!(c, null!).GetAwaiter().GetResult();
+        public abstract object? Run(SqliteConnection c, DirectWriter d);
     }
 
-    private sealed class DirectItem(Func<DirectWriter, object?> work) : WriteItem(null)
+    /// <summary>A write through the connection's commands.</summary>
+    private sealed class GeneralItem(Func<DbConnection, DbTransaction, Task<object?>> work) : WriteItem
+    {
+        // Microsoft.Data.Sqlite completes its async calls synchronously, so this does not block on I/O waits of its own.
+        public override object? Run(SqliteConnection c, DirectWriter d) => work(c, null!).GetAwaiter().GetResult();
+    }
+
+    private sealed class DirectItem(Func<DirectWriter, object?> work) : WriteItem
     {
         public override object? Run(SqliteConnection c, DirectWriter d) => work(d);
     }

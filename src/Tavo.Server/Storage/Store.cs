@@ -213,7 +213,7 @@ internal sealed class Store(Database db)
 
     private static StoredProgress? LoadProgress(DirectWriter w, string id)
     {
-        var q = w[SelectProgressToCache].Bind("@id", id);
+        var q = w[SelectProgress].Bind("@id", id);
         try
         {
             if (!q.Step()) return null;
@@ -225,10 +225,6 @@ internal sealed class Store(Database db)
             q.Reset();
         }
     }
-
-    private const string SelectProgressToCache =
-        "SELECT l.levels, u.points, k.total_earned_coins, k.energy, k.coins FROM users u JOIN user_levels l ON l.user_id = u.id " +
-        "JOIN user_counters k ON k.user_id = u.id WHERE u.id = @id";
 
     /// <summary>
     /// What a save writes: the merged levels as text when they changed (else null), the points and the total earned.
@@ -288,8 +284,10 @@ internal sealed class Store(Database db)
     }
 
     private string SelectProgressSql => D == Dialect.Postgres ? SelectProgressForUpdate : SelectProgress;
+
+    // Levels, points, coins earned, then energy and coins (which only the SQLite writer's memory keeps).
     private const string SelectProgress =
-        "SELECT l.levels, u.points, k.total_earned_coins FROM users u JOIN user_levels l ON l.user_id = u.id " +
+        "SELECT l.levels, u.points, k.total_earned_coins, k.energy, k.coins FROM users u JOIN user_levels l ON l.user_id = u.id " +
         "JOIN user_counters k ON k.user_id = u.id WHERE u.id = @id";
     private const string SelectProgressForUpdate = SelectProgress + " FOR UPDATE";
 
