@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tavo.Engine;
 using Tavo.Engine.Desktop;
-using Tavo.Engine.Showcase;
+using Tavo.App.Showcase;
 
 namespace Tavo.App;
 

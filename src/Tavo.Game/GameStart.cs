@@ -1,5 +1,7 @@
 using Tavo.Engine;
+using Tavo.Engine.UI;
 using Tavo.Scenes;
+using Tavo.UI;
 
 namespace Tavo;
 
@@ -9,7 +11,9 @@ public static class GameStart
     /// <summary>Registers every scene and prefab of the game. Safe to call more than once.</summary>
     public static void Register()
     {
+        Ui.DefaultTextColor = Palette.Navy;
         GameScenes.Register();
+        ScreenRegistry.RegisterPrefabs();
         AlertCanvas.Register();
     }
 

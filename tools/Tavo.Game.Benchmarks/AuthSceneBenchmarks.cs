@@ -7,8 +7,8 @@ namespace Tavo.Game.Benchmarks;
 
 /// <summary>
 /// How long the "Auth" scene takes to build and activate on the headless backend (the target is under 50 ms):
-/// the splash and the language picker with their pictures, texts and components, then the first frame that lays
-/// them out. Cold runs read every picture and the locale files from disk again.
+/// every screen of the scene with its pictures, texts and components, then the first frame that lays them out.
+/// Cold runs read every picture and the locale files from disk again.
 /// </summary>
 // One build per measured invocation: each starts from an empty scene, so iterations stay independent.
 [MemoryDiagnoser, InvocationCount(1, 1), WarmupCount(5), IterationCount(40)]
@@ -27,19 +27,23 @@ public class AuthSceneBenchmarks
         Log.ToConsole = false;
         dir = Directory.CreateTempSubdirectory("tavo-bench-auth-").FullName;
         platform = HeadlessPlatform.StartFresh(dir);
-        content = Resources.ContentRoot;
+        content = Resources.RequireContent();
         GameStart.Register();
-        // Not every checkout registers the scene's builder yet; the benchmark measures this one.
-        SceneManager.Register(AuthScene.Name, AuthScene.Build);
         SceneManager.Register("Empty", _ => { });
         SceneManager.LoadScene(AuthScene.Name);
         platform.StepFrame();
-        // Measure the real thing: both screens, with every object the layout makes.
-        var roots = SceneManager.ActiveScene.GetRootGameObjects().Select(r => r.Name).ToArray();
-        if (!roots.Contains("Splash") || !roots.Contains("PickLanguage"))
-            throw new InvalidOperationException("The Auth scene lacks its screens: " + string.Join(", ", roots));
-        int objects = SceneManager.ActiveScene.GetRootGameObjects().Sum(r => r.GetComponentsInChildren<Tavo.Engine.Transform>(includeInactive: true).Count);
-        Console.WriteLine($"// Auth scene: {roots.Length} roots, {objects} objects");
+        Describe();
+    }
+
+    /// <summary>Proves the real thing is measured: every screen the registry puts in the scene, with all its objects.</summary>
+    static void Describe()
+    {
+        var roots = SceneManager.ActiveScene.GetRootGameObjects();
+        var expected = ScreenRegistry.In(AuthScene.Name).Select(e => e.ObjectName).ToArray();
+        var missing = expected.Except(roots.Select(r => r.Name)).ToArray();
+        if (missing.Length > 0) throw new InvalidOperationException("The Auth scene lacks " + string.Join(", ", missing));
+        int objects = roots.Sum(r => r.GetComponentsInChildren<Transform>(includeInactive: true).Count);
+        Console.WriteLine($"// Auth scene: {roots.Count} roots, {objects} objects");
     }
 
     [IterationSetup]
@@ -57,12 +61,6 @@ public class AuthSceneBenchmarks
     {
         SceneManager.LoadScene(AuthScene.Name);
         platform.StepFrame();
-        // Measure the real thing: both screens, with every object the layout makes.
-        var roots = SceneManager.ActiveScene.GetRootGameObjects().Select(r => r.Name).ToArray();
-        if (!roots.Contains("Splash") || !roots.Contains("PickLanguage"))
-            throw new InvalidOperationException("The Auth scene lacks its screens: " + string.Join(", ", roots));
-        int objects = SceneManager.ActiveScene.GetRootGameObjects().Sum(r => r.GetComponentsInChildren<Tavo.Engine.Transform>(includeInactive: true).Count);
-        Console.WriteLine($"// Auth scene: {roots.Length} roots, {objects} objects");
     }
 
     [GlobalCleanup]

@@ -45,11 +45,26 @@ public static class Resources
 
     static Resources() => RegisterBuiltIns();
 
+    /// <summary>The file that marks a content folder; other folders named "content" are passed by.</summary>
+    public const string CONTENT_MARKER = "CONTENT-ROOT.md";
+
     /// <summary>The content folder. Found beside the program, or up from it (a source checkout), unless set.</summary>
     public static string ContentRoot
     {
         get => contentRoot ??= FindContentRoot();
         set { contentRoot = Path.GetFullPath(value); cache.Clear(); }
+    }
+
+    /// <summary>True when <see cref="ContentRoot"/> is a real content folder (it holds the marker file).</summary>
+    public static bool HasContent => File.Exists(Path.Combine(ContentRoot, CONTENT_MARKER));
+
+    /// <summary>Throws, naming where it looked, when no real content folder was found; for programs that must measure the real thing.</summary>
+    public static string RequireContent()
+    {
+        if (HasContent) return ContentRoot;
+        throw new DirectoryNotFoundException(
+            $"No content folder: '{ContentRoot}' holds no {CONTENT_MARKER}. Looked for a 'content' folder holding it beside "
+            + $"'{AppContext.BaseDirectory}' and above; set TAVO_CONTENT to the game's content folder.");
     }
 
     static string FindContentRoot()
@@ -63,8 +78,9 @@ public static class Resources
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(candidate)) return candidate;
+            if (File.Exists(Path.Combine(candidate, CONTENT_MARKER))) return candidate;
         }
+        Log.Warning($"No content folder holding {CONTENT_MARKER} was found above '{AppContext.BaseDirectory}'; pictures and texts will be missing");
         return Path.Combine(AppContext.BaseDirectory, "content");
     }
 

@@ -117,7 +117,7 @@ public readonly struct UiNode
         var t = GameObject.GetComponent<Text>() ?? GameObject.AddComponent<Text>();
         t.Content = content;
         t.FontSize = size;
-        t.Color = color ?? Palette.Navy;
+        t.Color = color ?? Ui.DefaultTextColor;
         t.Alignment = align;
         t.Style = style;
         t.RaycastTarget = raycast;
@@ -190,6 +190,9 @@ public readonly struct UiNode
 /// <summary>Entry points of the layout builder.</summary>
 public static class Ui
 {
+    /// <summary>The colour of a text built without one; a game sets its own once at start.</summary>
+    public static Color DefaultTextColor = Color.Black;
+
     /// <summary>A root object with its own canvas covering the screen: a screen, a popup, an overlay.</summary>
     public static UiNode Screen(string name, int sortingOrder = 0)
     {
@@ -203,21 +206,4 @@ public static class Ui
     public static UiNode Under(Transform parent, string name) => new(GameObject.CreateUI(name, parent));
 
     public static UiNode Of(GameObject go) => new(go);
-}
-
-/// <summary>The game's palette, as the art rules give it.</summary>
-public static class Palette
-{
-    public static readonly Color Teal = Color.FromHtml("#2EA6A3");
-    public static readonly Color Navy = Color.FromHtml("#1F2A44");
-    public static readonly Color Sand = Color.FromHtml("#F4F1EA");
-    public static readonly Color Sun = Color.FromHtml("#FFC845");
-    public static readonly Color Coral = Color.FromHtml("#FF5A5F");
-    public static readonly Color Sky = Color.FromHtml("#6EC1E4");
-    public static readonly Color Leaf = Color.FromHtml("#7BC67E");
-    public static readonly Color Plum = Color.FromHtml("#8E6CC9");
-    public static readonly Color White = Color.White;
-    public static readonly Color Grey1 = Color.FromHtml("#E3E6EC");
-    public static readonly Color Grey2 = Color.FromHtml("#B8BECB");
-    public static readonly Color Grey3 = Color.FromHtml("#6B7385");
 }

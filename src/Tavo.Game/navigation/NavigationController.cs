@@ -29,6 +29,13 @@ public class NavigationController : Behaviour
 
     private AsyncOperation? loadingOperation;
 
+    /// <summary>
+    /// The first navigation's target: the table's initial screen, unless the start scene names another (a screen
+    /// opened alone for the gallery or a test).
+    /// </summary>
+    public string? FirstScreenName;
+    public string? FirstScreenProps;
+
     /// <summary>True while a navigation is loading a scene; later navigations wait for it before they start.</summary>
     public bool IsLoadingScene => loadingOperation is not null;
 
@@ -45,7 +52,8 @@ public class NavigationController : Behaviour
         ControlSessionAlive.SetHost(this);
     }
 
-    protected override void Start() => StartRoutine(PerformNavigation(Definition.GetInitialScreen().Name, null, true));
+    protected override void Start() =>
+        StartRoutine(PerformNavigation(FirstScreenName ?? Definition.GetInitialScreen().Name, FirstScreenProps, true));
 
     // ---- navigation -----------------------------------------------------------------------------
 
@@ -73,24 +81,7 @@ public class NavigationController : Behaviour
         }
 
         if (!string.IsNullOrEmpty(target.SceneName) && target.SceneName != SceneManager.ActiveScene.Name)
-        {
-            ForegroundTransition?.TransitionIn();
-            var load = SceneManager.LoadSceneAsync(target.SceneName);
-            load.AllowSceneActivation = false;
-            loadingOperation = load;
-            while (!load.IsDone)
-            {
-                yield return new WaitForSeconds(LOAD_POLL_SECONDS);
-                if (load.Progress >= LOAD_READY_PROGRESS && ForegroundCovers)
-                {
-                    load.AllowSceneActivation = true;
-                    yield return new WaitForSeconds(ACTIVATION_WAIT_SECONDS);
-                    RebuildScreensOnScene();
-                }
-            }
-            ForegroundTransition?.TransitionOut();
-            loadingOperation = null;
-        }
+            yield return LoadSceneBehindCover(target.SceneName, new WaitForSeconds(LOAD_POLL_SECONDS));
 
         Log.Info("Screen Name to GO: " + target.Name);
 
@@ -152,25 +143,8 @@ public class NavigationController : Behaviour
         History.Push(CurrentScreen);
         CurrentScreen.TransitionOut();
 
-        if (!string.IsNullOrEmpty(row.SceneName))
-        {
-            ForegroundTransition?.TransitionIn();
-            var load = SceneManager.LoadSceneAsync(row.SceneName);
-            load.AllowSceneActivation = false;
-            loadingOperation = load;
-            while (!load.IsDone)
-            {
-                yield return null;
-                if (load.Progress >= LOAD_READY_PROGRESS && ForegroundCovers && !load.AllowSceneActivation)
-                {
-                    load.AllowSceneActivation = true;
-                    yield return new WaitForSeconds(ACTIVATION_WAIT_SECONDS);
-                    RebuildScreensOnScene();
-                }
-            }
-            ForegroundTransition?.TransitionOut();
-            loadingOperation = null;
-        }
+        // Reloaded even when it is the active scene, polled every frame.
+        if (!string.IsNullOrEmpty(row.SceneName)) yield return LoadSceneBehindCover(row.SceneName, null);
 
         CurrentScreen = FindOnScene(row.Name);
         if (CurrentScreen == null)
@@ -210,6 +184,34 @@ public class NavigationController : Behaviour
     /// switch under a half-transparent cover, and the player would see the old screen vanish.
     /// </summary>
     bool ForegroundCovers => ForegroundTransition == null || ForegroundTransition.TransitionStatus != TransitionStatus.TransitioningIn;
+
+    /// <summary>
+    /// Loads a scene behind the foreground cover: the cover fades in, the scene builds with its activation held, and
+    /// once it is ready and the cover is opaque the scene is let in, its screens are set up, and the cover fades out.
+    /// <paramref name="poll"/> is the wait between looks at the load; none looks every frame.
+    /// </summary>
+    IEnumerator LoadSceneBehindCover(string sceneName, WaitForSeconds? poll)
+    {
+        if (ForegroundTransition != null) ForegroundTransition.TransitionIn();
+        var load = SceneManager.LoadSceneAsync(sceneName);
+        load.AllowSceneActivation = false;
+        loadingOperation = load;
+        while (!load.IsDone)
+        {
+            yield return poll;
+            if (load.Progress >= LOAD_READY_PROGRESS && ForegroundCovers && !load.AllowSceneActivation)
+            {
+                load.AllowSceneActivation = true;
+                yield return new WaitForSeconds(ACTIVATION_WAIT_SECONDS);
+                RebuildScreensOnScene();
+            }
+        }
+        if (ForegroundTransition != null) ForegroundTransition.TransitionOut();
+        loadingOperation = null;
+    }
+
+    /// <summary>Takes the screens of the scene already active as this scene's screens (a scene loaded before the controller's first navigation).</summary>
+    public void AdoptActiveScene() => RebuildScreensOnScene();
 
     void RebuildScreensOnScene()
     {

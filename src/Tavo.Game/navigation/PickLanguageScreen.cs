@@ -24,16 +24,18 @@ public record struct LanguageButtonInfo(CultureInfo CultureInfo, PickLanguageScr
 /// The language picker: one button per locale file, each in its own language's name. Opened by the splash on a
 /// first start and by the settings; applies the choice and goes on or back.
 /// </summary>
-public sealed class PickLanguageScreen : Screen, ICacheComponent
+public sealed class PickLanguageScreen : Screen
 {
     public const string SCREEN_NAME = "PickLanguage";
     public const string BACK_BUTTON = "BackButton";
     public const string DEFAULT_TARGET = "Map";
 
+    public const string LANGUAGE_BUTTON = "LanguageButton";
+    public const string BUTTONS_LIST = "ButtonsList";
+
     public ListControllerConfig ButtonsListControllerConfig;
-    ListController<LanguageButtonInfo>? listController;
-    public CanvasGroupAlphaTransition? MainContainer;
-    public GameObject? BackButton;
+    ListController<LanguageButtonInfo> listController = null!;
+    public GameObject BackButton = null!;
     PickLangScreenProps parsedProps = DefaultProps();
 
     public PickLanguageScreen() => ScreenName = SCREEN_NAME;
@@ -42,18 +44,18 @@ public sealed class PickLanguageScreen : Screen, ICacheComponent
 
     static PickLangScreenProps DefaultProps() => new() { ScreenToGoToWhenDone = DEFAULT_TARGET, ForceFullContentReload = true, ShowBackButton = true };
 
-    protected override void Awake()
+    protected override void Bind(ChildBinder children)
     {
-        CacheComponents();
-        listController = new ListController<LanguageButtonInfo>(ButtonsListControllerConfig);
-        listController.CacheComponents();
-        ForceOffScreen();
+        MainContainer = children.Own<CanvasGroupAlphaTransition>();
+        BackButton = children.Object(BACK_BUTTON);
+        ButtonsListControllerConfig = new ListControllerConfig(children.Prefab(LANGUAGE_BUTTON), children.Get<Transform>(BUTTONS_LIST),
+            AutoCreate: true, DisableNonUsingComponents: true);
     }
 
-    public void CacheComponents()
+    protected override void Wire()
     {
-        MainContainer ??= GetComponent<CanvasGroupAlphaTransition>();
-        BackButton ??= TransformDeepChild.FindDeepChild(Transform, BACK_BUTTON)?.GameObject;
+        listController = new ListController<LanguageButtonInfo>(ButtonsListControllerConfig);
+        listController.CacheComponents();
     }
 
     public override void PassProps(string? props)
@@ -72,12 +74,9 @@ public sealed class PickLanguageScreen : Screen, ICacheComponent
         }
     }
 
-    public override void TransitionIn()
+    protected override void Arrive()
     {
-        CacheComponents();
-        BackButton?.SetActive(parsedProps.ShowBackButton);
-        GameObject.SetActive(true);
-        MainContainer?.TransitionIn();
+        BackButton.SetActive(parsedProps.ShowBackButton);
         var infos = new List<LanguageButtonInfo>();
         foreach (var name in LocalizationHelper.GetLocalesNames())
         {
@@ -88,7 +87,7 @@ public sealed class PickLanguageScreen : Screen, ICacheComponent
             }
             infos.Add(new LanguageButtonInfo(new Culture(name).Value, this));
         }
-        listController?.RenderList(infos);
+        listController.RenderList(infos);
     }
 
     /// <summary>A culture's own name, title-cased by its own rules, up to a bracket (the blank before it stays).</summary>
@@ -117,25 +116,7 @@ public sealed class PickLanguageScreen : Screen, ICacheComponent
         if (props.ForceFullContentReload) controller.ReloadCurrentScreen("");
     }
 
-    public override void TransitionOut() => MainContainer?.TransitionOut();
-
-    public override void ForceOffScreen()
-    {
-        CacheComponents();
-        MainContainer?.ForceOffScreen();
-        GameObject.SetActive(false);
-    }
-
-    public override void ForceOnScreen()
-    {
-        CacheComponents();
-        GameObject.SetActive(true);
-        MainContainer?.ForceOnScreen();
-    }
-
-    internal IReadOnlyList<IListObject<LanguageButtonInfo>> Buttons => listController?.GetObjects() ?? [];
-
-    NavigationController? Controller => NavigationController ??= GameObject.FindObjectOfType<NavigationController>();
+    internal IReadOnlyList<IListObject<LanguageButtonInfo>> Buttons => listController.GetObjects();
 }
 
 /// <summary>One language button of the picker.</summary>

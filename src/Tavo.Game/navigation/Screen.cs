@@ -1,4 +1,5 @@
 using Tavo.Engine;
+using Tavo.Engine.UI;
 using Tavo.UI;
 
 namespace Tavo.Navigation;
@@ -11,8 +12,16 @@ public interface IScreen
 }
 
 /// <summary>
-/// Base of every screen. A concrete screen sets <see cref="ScreenName"/> to its table name when it is created, hides
-/// itself (<see cref="ForceOffScreen"/>) and stays hidden until a navigation calls <see cref="TransitionIn"/>.
+/// Base of every screen. A concrete screen sets <see cref="ScreenName"/> to its table name when it is created,
+/// binds its children once (<see cref="Bind"/>, checked when the screen is built), hooks up its buttons once
+/// (<see cref="Wire"/>), hides itself and stays hidden until a navigation calls <see cref="TransitionIn"/>.
+/// <para>
+/// Showing and hiding belong to the base: it fades the opacity group of the screen's own object
+/// (<see cref="MainContainer"/>, when the layout gives one) and makes the screen take input only while shown. A
+/// screen adds its own arrival in <see cref="Arrive"/> and its leaving in <see cref="Leave"/>; one that moves in
+/// its own way overrides the transitions themselves. While shown, Enter and Esc reach <see cref="OnSubmitKey"/>
+/// and <see cref="OnBackKey"/> unless an alert is up or the screen is busy.
+/// </para>
 /// </summary>
 public abstract class Screen : Behaviour, IScreen, IInterfaceTransition
 {
@@ -20,14 +29,134 @@ public abstract class Screen : Behaviour, IScreen, IInterfaceTransition
     protected string? NavigationProps;
     protected NavigationController? NavigationController;
 
+    /// <summary>The fade of the whole screen; none when the layout gives the screen's object no fade.</summary>
+    public CanvasGroupAlphaTransition? MainContainer;
+
+    bool bound;
+    bool shown;
+
+    /// <summary>Shown and taking input.</summary>
+    public bool IsShown => shown;
+
     public string GetScreenName() => ScreenName;
 
-    public virtual void TransitionIn() { }
-    public virtual void TransitionOut() { }
-    public virtual void ForceOffScreen() { }
-    public virtual void ForceOnScreen() { }
+    /// <summary>Binds the children and wires the buttons, once. The registry calls it as it builds the screen, so a layout that does not fit throws there.</summary>
+    public void BindChildren()
+    {
+        if (bound) return;
+        var children = new ChildBinder(this, ScreenName);
+        MainContainer = GetComponent<CanvasGroupAlphaTransition>();
+        Bind(children);
+        children.Complete();
+        bound = true;
+        Wire();
+    }
+
+    /// <summary>Finds the children this screen uses, through <paramref name="children"/>, into its fields.</summary>
+    protected virtual void Bind(ChildBinder children) { }
+
+    /// <summary>Hooks up the buttons and events, once, after <see cref="Bind"/>.</summary>
+    protected virtual void Wire() { }
+
+    protected override void Awake()
+    {
+        BindChildren();
+        ForceOffScreen();
+    }
+
+    // ---- showing and hiding ---------------------------------------------------------------------
+
+    public virtual void TransitionIn()
+    {
+        ShowScreen();
+        Arrive();
+    }
+
+    public virtual void TransitionOut()
+    {
+        HideScreen();
+        Leave();
+    }
+
+    /// <summary>What the screen does each time it is shown, after the base has started showing it.</summary>
+    protected virtual void Arrive() { }
+
+    /// <summary>What the screen does each time it is left, after the base has started hiding it.</summary>
+    protected virtual void Leave() { }
+
+    protected void ShowScreen()
+    {
+        BindChildren();
+        GameObject.SetActive(true);
+        if (MainContainer != null) MainContainer.TransitionIn();
+        SetInteractable(true);
+        shown = true;
+    }
+
+    protected void HideScreen()
+    {
+        shown = false;
+        SetInteractable(false);
+        if (MainContainer != null) MainContainer.TransitionOut();
+        else GameObject.SetActive(false);
+    }
+
+    public virtual void ForceOffScreen()
+    {
+        BindChildren();
+        shown = false;
+        if (MainContainer != null) MainContainer.ForceOffScreen();
+        GameObject.SetActive(false);
+    }
+
+    public virtual void ForceOnScreen()
+    {
+        BindChildren();
+        GameObject.SetActive(true);
+        if (MainContainer != null) MainContainer.ForceOnScreen();
+        SetInteractable(true);
+        shown = true;
+    }
+
+    /// <summary>Presses reach the screen only while it is shown: a fading-out screen never takes a second click.</summary>
+    protected void SetInteractable(bool on)
+    {
+        if (GetComponent<CanvasGroup>() is not { } group) return;
+        group.Interactable = on;
+        group.BlocksRaycasts = on;
+    }
+
+    // ---- keys -----------------------------------------------------------------------------------
+
+    /// <summary>A request of the screen is running: its keys wait.</summary>
+    protected virtual bool IsBusy => false;
+
+    /// <summary>What Enter does.</summary>
+    protected virtual void OnSubmitKey() { }
+
+    /// <summary>What Esc does.</summary>
+    protected virtual void OnBackKey() { }
+
+    protected override void Update()
+    {
+        if (!shown || IsBusy) return;
+        bool enter = Input.GetKeyDown(Key.Enter), escape = Input.GetKeyDown(Key.Escape);
+        if (!enter && !escape) return;
+        // Keys belong to an alert while one is up.
+        if (AlertController.Instance is { IsAvailable: false }) return;
+        if (escape) OnBackKey();
+        // Enter on a focused toggle ticks it; it does not also act for the screen.
+        else if (EventSystem.CurrentSelected?.GetComponent<Toggle>() is null) OnSubmitKey();
+    }
+
+    // ---- navigation -----------------------------------------------------------------------------
 
     public virtual void Setup(NavigationController navController) => NavigationController = navController;
 
     public virtual void PassProps(string? props) => NavigationProps = props;
+
+    /// <summary>The controller: handed in by the scene load, or found when the screen was reached another way.</summary>
+    protected NavigationController? Controller => NavigationController ??= GameObject.FindObjectOfType<NavigationController>();
+
+    protected void Navigate(string screen, string? props = null) => Controller?.NavigateTo(screen, props, true);
 }

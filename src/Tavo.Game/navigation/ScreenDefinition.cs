@@ -40,43 +40,10 @@ public class NavigationDefinition
 {
     public readonly List<ScreenDefinition> Definitions;
 
+    /// <summary>The rows of the screen registry, in its order.</summary>
     public NavigationDefinition()
     {
-        Definitions =
-        [
-            new("Splash", "Auth", true),
-            new("Login", "Auth"),
-            new("Register", "Auth"),
-            new("ToS", "Auth"),
-            new("Recover", "Auth"),
-            new("Settings", ""),
-            new("Tutorial", ""),
-            new("Profile", "Map"),
-            new("Map", "Map"),
-            new("LevelsMap", "Map"),
-            new("Introduction", "Map"),
-            new("Context", "Map"),
-            new("Avatar", "Map"),
-            new("Ranking", "Map"),
-            new("Library", "Map"),
-            new("Storytelling", "Map"),
-            new("ResourceGamesMenu", "Map"),
-            new("OverviewTutorial", "Map", false, ScreenType.Modal),
-            new("ResourceGameIntro", "Map"),
-            new("Achievements", "Map"),
-            new("ResourceMiniGameFeedback", ""),
-            new("MiniGameFeedback", ""),
-            new("MiniGameComplete", ""),
-            new("ImageQuiz", "ImageQuiz"),
-            new("Percepcao", "Percepcao"),
-            new("Dialogo", "Dialogo"),
-            new("OrdeneOsPassos", "OrdeneOsPassos"),
-            new("Identifique", "Identifique"),
-            new("MatchThree", "MatchThreeScene"),
-            new("FallingObjects", "FallingObjects"),
-            new("MergeBlocks", "MergeBlocks"),
-            new("PickLanguage", ""),
-        ];
+        Definitions = Scenes.ScreenRegistry.All.Select(e => e.Definition).ToList();
     }
 
     public ScreenDefinition GetInitialScreen()

@@ -1,7 +1,6 @@
 using System.Collections;
 using Newtonsoft.Json;
 using Tavo.Engine;
-using Tavo.Helper;
 using Tavo.Localization;
 using Tavo.UI;
 
@@ -11,7 +10,7 @@ namespace Tavo.Navigation;
 /// The first screen: makes sure a language is chosen (the picker on a first start), applies it, shows the
 /// maker's logo and then the client's, and goes on to the sign-in screen.
 /// </summary>
-public sealed class SplashScreen : Screen, ICacheComponent
+public sealed class SplashScreen : Screen
 {
     public const string SCREEN_NAME = "Splash";
     public const string NEXT_SCREEN = "Login";
@@ -23,35 +22,27 @@ public sealed class SplashScreen : Screen, ICacheComponent
     public const float LOGO_SHOWN_WAIT = 2f;
     public const float BETWEEN_LOGOS_WAIT = 0.6f;
 
-    public CanvasGroupAlphaTransition? MainContainer;
-    public CanvasGroupAlphaTransition? ClientContainer;
-    public CanvasGroupAlphaTransition? TavoContainer;
+    public CanvasGroupAlphaTransition ClientContainer = null!;
+    public CanvasGroupAlphaTransition TavoContainer = null!;
 
     Routine? sequence;
 
     public SplashScreen() => ScreenName = SCREEN_NAME;
 
-    protected override void Awake()
+    protected override void Bind(ChildBinder children)
     {
-        CacheComponents();
-        ForceOffScreen();
-    }
-
-    public void CacheComponents()
-    {
-        MainContainer ??= GetComponent<CanvasGroupAlphaTransition>();
-        var found = TransformDeepChild.FindDeepChildBucket(Transform, CLIENT_CONTAINER, TAVO_CONTAINER);
-        ClientContainer ??= found[0]?.GameObject.GetComponent<CanvasGroupAlphaTransition>();
-        TavoContainer ??= found[1]?.GameObject.GetComponent<CanvasGroupAlphaTransition>();
+        MainContainer = children.Own<CanvasGroupAlphaTransition>();
+        ClientContainer = children.Get<CanvasGroupAlphaTransition>(CLIENT_CONTAINER);
+        TavoContainer = children.Get<CanvasGroupAlphaTransition>(TAVO_CONTAINER);
     }
 
     /// <summary>The props the splash hands the language picker: come back here, no content reload, no back button.</summary>
     public static string PickLanguageProps() =>
         JsonConvert.SerializeObject(new PickLangScreenProps { ScreenToGoToWhenDone = SCREEN_NAME, ForceFullContentReload = false, ShowBackButton = false });
 
+    /// <summary>The screen shows itself only once a language is set: the picker may come first.</summary>
     public override void TransitionIn()
     {
-        CacheComponents();
         GameObject.SetActive(true);
         var lang = KeyValueStore.GetString(LocalizationHelper.CURRENT_LANG_KEY, "");
         if (!string.IsNullOrEmpty(lang))
@@ -66,15 +57,15 @@ public sealed class SplashScreen : Screen, ICacheComponent
 
     IEnumerator LogoSequence()
     {
-        MainContainer?.TransitionIn();
+        ShowScreen();
         yield return new WaitForSeconds(MAIN_IN_WAIT);
-        TavoContainer?.TransitionIn();
+        TavoContainer.TransitionIn();
         yield return new WaitForSeconds(LOGO_SHOWN_WAIT);
-        TavoContainer?.TransitionOut();
+        TavoContainer.TransitionOut();
         yield return new WaitForSeconds(BETWEEN_LOGOS_WAIT);
-        ClientContainer?.TransitionIn();
+        ClientContainer.TransitionIn();
         yield return new WaitForSeconds(LOGO_SHOWN_WAIT);
-        ClientContainer?.TransitionOut();
+        ClientContainer.TransitionOut();
         sequence = null;
         Controller?.NavigateTo(NEXT_SCREEN, null, true);
     }
@@ -82,29 +73,19 @@ public sealed class SplashScreen : Screen, ICacheComponent
     public override void TransitionOut()
     {
         // Left for the picker before anything was shown: nothing to fade, just step aside.
-        if (MainContainer is null || MainContainer.TransitionStatus is TransitionStatus.OffScreen or TransitionStatus.WaitingInitialize)
+        if (MainContainer!.TransitionStatus is TransitionStatus.OffScreen or TransitionStatus.WaitingInitialize)
         {
             GameObject.SetActive(false);
             return;
         }
-        MainContainer.TransitionOut();
+        HideScreen();
     }
 
     public override void ForceOffScreen()
     {
-        CacheComponents();
-        TavoContainer?.ForceOffScreen();
-        ClientContainer?.ForceOffScreen();
-        MainContainer?.ForceOffScreen();
-        GameObject.SetActive(false);
+        BindChildren();
+        TavoContainer.ForceOffScreen();
+        ClientContainer.ForceOffScreen();
+        base.ForceOffScreen();
     }
-
-    public override void ForceOnScreen()
-    {
-        CacheComponents();
-        GameObject.SetActive(true);
-        MainContainer?.ForceOnScreen();
-    }
-
-    NavigationController? Controller => NavigationController ??= GameObject.FindObjectOfType<NavigationController>();
 }

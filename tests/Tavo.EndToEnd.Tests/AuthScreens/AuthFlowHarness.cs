@@ -98,7 +98,6 @@ public sealed class AuthFlowHarness : IDisposable
 
         Driver = new GameDriver(platform);
         GameStart.Register();
-        SceneManager.Register(AuthScene.Name, scene => { AuthScene.Build(scene); global::Tavo.Scenes.AuthScreens.Build(scene); });
         SceneManager.LoadScene(StartScene.Name);
         Nav = GameObject.FindObjectOfType<NavigationController>()!;
     }
@@ -143,7 +142,8 @@ public sealed class AuthFlowHarness : IDisposable
         return (T)Nav.CurrentScreen!;
     }
 
-    public void WaitForMap() => RunUntil(() => Log.Count(LogLevel.Error, "Not found game object! Map") == 1, "the navigation to the map");
+    /// <summary>Runs until the map is shown (its notice, until the map is made).</summary>
+    public void WaitForMap() => RunUntil(() => Nav.CurrentScreen is { ScreenName: "Map", IsShown: true } && !Nav.IsLoadingScene, "the navigation to the map");
 
     public GameObject Child(Component screen, string name) =>
         screen.Transform.FindDeep(name)?.GameObject ?? throw new InvalidOperationException("no " + name);

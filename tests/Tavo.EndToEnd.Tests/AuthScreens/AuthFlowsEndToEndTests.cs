@@ -50,7 +50,7 @@ public sealed class AuthFlowsEndToEndTests
         h.OpenGame();
         h.RunUntil(() => h.Current == "PickLanguage" && !h.Nav.IsLoadingScene, "the language picker");
         h.RunSeconds(1);
-        h.Driver.Click(h.Driver.Get("PickLanguage/Panel/ButtonsList").Transform.GetChild(0).GameObject); // English
+        h.Driver.Click(h.Driver.Get("PickLanguageScreen/Panel/ButtonsList").Transform.GetChild(0).GameObject); // English
         var login = h.WaitForScreen<LoginScreen>();
         Assert.Equal("Sign in", h.Child(login, "Title").GetComponent<Engine.UI.Text>()!.Content);
 

@@ -1,11 +1,10 @@
 using SkiaSharp;
 using Tavo.Engine.Desktop;
-using Tavo.Engine.Showcase;
 using Tavo.Engine.Testing;
 
 namespace Tavo.Engine.Tests.Desktop;
 
-/// <summary>The real MonoGame window: start it, draw the showcase, read the screenshot back.</summary>
+/// <summary>The real MonoGame window: start it, draw a scene, read the screenshot back.</summary>
 public sealed class WindowTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("tavo-window-").FullName;
@@ -16,14 +15,17 @@ public sealed class WindowTests : IDisposable
     {
         EngineHost.Reset();
         DataPaths.UserData = dir;
+        var content = Path.Combine(dir, "content");
+        WindowTestScene.WriteContent(content);
+        Resources.ContentRoot = content;
         var platform = new DesktopPlatform(new DesktopOptions
         {
             Width = width,
             Height = height,
             Startup = _ =>
             {
-                ShowcaseScene.Register();
-                SceneManager.LoadScene(ShowcaseScene.Name);
+                WindowTestScene.Register();
+                SceneManager.LoadScene(WindowTestScene.Name);
             },
         });
         platform.StepFrame();
@@ -40,11 +42,11 @@ public sealed class WindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void The_showcase_is_drawn_with_its_background_pictures_and_text()
+    public void A_scene_is_drawn_with_its_background_pictures_and_text()
     {
         using var platform = Open();
         new GameDriver(platform).RunFrames(10);
-        var shot = Capture(platform, "showcase.png");
+        var shot = Capture(platform, "scene.png");
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColours() > 40, $"only {shot.DistinctColours()} colours: blank or nearly so");
         Assert.True(PngPixels.Near(shot[640, 700], new SKColor(0xF4, 0xF1, 0xEA)), "the sand background is missing");

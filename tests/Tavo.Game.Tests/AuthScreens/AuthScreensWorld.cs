@@ -71,7 +71,6 @@ public class AuthScreensWorld : ShellWorld
     {
         KeyValueStore.SetString(LocalizationHelper.CURRENT_LANG_KEY, language);
         GameStart.Register();
-        SceneManager.Register(AuthScene.Name, scene => { AuthScene.Build(scene); global::Tavo.Scenes.AuthScreens.Build(scene); });
         SceneManager.LoadScene(StartScene.Name);
         Nav = GameObject.FindObjectOfType<NavigationController>()!;
     }
@@ -121,10 +120,10 @@ public class AuthScreensWorld : ShellWorld
     protected string AlertButtonLabel => Alert.Buttons[0].Label!.Content;
     protected int AlertButtonCount => Alert.Buttons.Count(b => b.GameObject.ActiveSelf);
 
-    /// <summary>Runs until the navigation to the map ends on the missing map screen (the map comes later).</summary>
+    /// <summary>Runs until the map is shown (its notice, until the map is made).</summary>
     protected void WaitForMap(int maxFrames = 60 * 12)
     {
-        if (Driver.RunUntil(() => Log.Count(LogLevel.Error, "Not found game object! Map") == 1, maxFrames)) return;
+        if (Driver.RunUntil(() => Nav.CurrentScreen is { ScreenName: "Map", IsShown: true } && !Nav.IsLoadingScene, maxFrames)) return;
         var errors = string.Join("\n", Log.Memory.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
         throw new Xunit.Sdk.XunitException("no navigation to Map; now " + Current + "; log:\n" + string.Join("\n", Log.Memory.TakeLast(25).Select(e => e.Level + " " + e.Message)));
     }

@@ -58,18 +58,27 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Fact]
-    public void Every_scene_of_the_table_loads_and_a_screen_that_comes_later_is_reported_missing()
+    public void Every_scene_of_the_table_loads_and_a_screen_not_made_yet_shows_its_notice_with_a_way_back()
     {
         GameStart.Start();
         var nav = Nav!;
         driver.WaitFor(() => nav.CurrentScreen != null, "the splash");
-        foreach (var (screen, scene) in new[] { ("Map", "Map"), ("Identifique", "Identifique"), ("MatchThree", "MatchThreeScene"), ("MergeBlocks", "MergeBlocks") })
+        var visited = new List<string>();
+        foreach (var scene in ScreenRegistry.SceneNames.Where(s => s != AuthScene.Name))
         {
-            Log.ClearMemory();
+            var screen = ScreenRegistry.In(scene).First(e => e.SceneName == scene).Name;
+            visited.Add(screen);
             nav.NavigateTo(screen, null, true);
-            driver.WaitFor(() => SceneManager.ActiveScene.Name == scene && !nav.IsLoadingScene, "the scene " + scene);
-            Assert.Equal(1, Log.Count(LogLevel.Error, "Not found game object! " + screen));
-            Assert.Null(nav.CurrentScreen);
+            driver.WaitFor(() => SceneManager.ActiveScene.Name == scene && !nav.IsLoadingScene && nav.CurrentScreen is { IsShown: true } s
+                && s.ScreenName == screen, "the notice of " + screen);
+            Assert.IsType<ComingSoonScreen>(nav.CurrentScreen);
+            Assert.True(driver.Get(nav.CurrentScreen!.GameObject.Name + "/Panel/BackButton").ActiveInHierarchy);
         }
+        Assert.Equal(0, Log.Count(LogLevel.Error));
+
+        // Its back button leads to where the player came from, loading that scene again.
+        driver.WaitFor(() => !nav.ForegroundTransition!.GameObject.ActiveSelf, "the cover lifted");
+        driver.Click(nav.CurrentScreen!.GameObject.Name + "/Panel/BackButton");
+        driver.WaitFor(() => nav.CurrentScreen is { IsShown: true } s && s.ScreenName == visited[^2] && !nav.IsLoadingScene, "the screen before");
     }
 }

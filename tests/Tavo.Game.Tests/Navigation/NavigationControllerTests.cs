@@ -23,7 +23,7 @@ public class NavigationControllerTests : IDisposable
         Assert.Equal(TransitionStatus.OffScreen, f.Foreground.TransitionStatus);
         Assert.False(f.Foreground.GameObject.ActiveSelf);
         // Every screen of the loaded scene was set up with the controller.
-        Assert.All(NavigationFixture.SceneScreens["Auth"], n => Assert.Same(f.Nav, f.OnScene(n).Controller));
+        Assert.All(NavigationFixture.SceneScreens["Auth"], n => Assert.Same(f.Nav, f.OnScene(n).GivenController));
         Assert.Contains(Log.Memory, e => e.Level == LogLevel.Normal && e.Message == "Screen Name to GO: Splash");
     }
 

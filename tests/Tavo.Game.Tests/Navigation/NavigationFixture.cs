@@ -19,7 +19,7 @@ public sealed class ProbeScreen : Screen
     public int Instance { get; } = ++instances;
     public bool Visible { get; private set; }
     public string? Props => NavigationProps;
-    public NavigationController? Controller => NavigationController;
+    public NavigationController? GivenController => NavigationController;
 
     protected override void Awake() => ForceOffScreen();
 

@@ -6,6 +6,7 @@ using Tavo.Game.Tests.UI;
 using Tavo.Localization;
 using Tavo.Navigation;
 using Tavo.Scenes;
+using Tavo.UI;
 
 namespace Tavo.Game.Tests.Shell;
 
@@ -27,9 +28,9 @@ public sealed class PickLanguageTests : ShellWorld
 
     static void AuthWithLogin(Scene scene)
     {
-        AuthScene.Build(scene);
         // A stand-in sign-in screen that counts its showings replaces the real one.
-        EngineObject.DestroyImmediate(scene.GetRootGameObjects().First(g => g.GetComponent<Tavo.Navigation.Auth.LoginScreen>() is not null));
+        foreach (var entry in ScreenRegistry.In(AuthScene.Name))
+            if (entry.Name != "Login") ScreenRegistry.Build(entry);
         var login = Ui.Screen("Login", 20);
         login.Child("ToLanguage", b => b.Anchor(0, 0).Pos(200, 200).Size(300, 120).Solid(Palette.Teal).Button().Add<ButtonNavigation>(n => n.NavigateTo = "PickLanguage"))
             .Child("Nowhere", b => b.Anchor(0, 0).Pos(600, 200).Size(300, 120).Solid(Palette.Coral).Button().Add<ButtonNavigation>())
@@ -54,12 +55,12 @@ public sealed class PickLanguageTests : ShellWorld
     PickLanguageScreen OpenPicker(string? props)
     {
         nav.NavigateTo("PickLanguage", props);
-        Driver.WaitFor(() => nav.CurrentScreen is PickLanguageScreen && Driver.Get<CanvasGroup>("PickLanguage").Alpha > 0.99f, "the picker");
+        Driver.WaitFor(() => nav.CurrentScreen is PickLanguageScreen && Driver.Get<CanvasGroup>("PickLanguageScreen").Alpha > 0.99f, "the picker");
         return (PickLanguageScreen)nav.CurrentScreen!;
     }
 
     GameObject LanguageButton(string label) =>
-        Driver.Get("PickLanguage/Panel/ButtonsList").Transform.Children
+        Driver.Get("PickLanguageScreen/Panel/ButtonsList").Transform.Children
             .Single(c => c.GameObject.ActiveSelf && c.Find("Label")!.GameObject.GetComponent<Text>()!.Content.Trim() == label).GameObject;
 
     [Fact]
@@ -67,10 +68,10 @@ public sealed class PickLanguageTests : ShellWorld
     {
         var login = ReachLogin("pt-BR");
         OpenPicker(FromSettings);
-        Assert.True(Driver.Get("PickLanguage/BackButton").ActiveInHierarchy);
+        Assert.True(Driver.Get("PickLanguageScreen/BackButton").ActiveInHierarchy);
         Assert.True(LanguageButton("Português").Transform.Find("Selected")!.GameObject.ActiveSelf);
         Assert.False(LanguageButton("English").Transform.Find("Selected")!.GameObject.ActiveSelf);
-        Assert.Equal("Escolha o seu idioma", Driver.Get<Text>("PickLanguage/Panel/Title").Content);
+        Assert.Equal("Escolha o seu idioma", Driver.Get<Text>("PickLanguageScreen/Panel/Title").Content);
 
         Driver.Click(LanguageButton("Español"));
         Driver.WaitFor(() => nav.CurrentScreen == login && login.Shown == 2, "back on the sign-in screen");
@@ -84,8 +85,8 @@ public sealed class PickLanguageTests : ShellWorld
     {
         var login = ReachLogin("en-US");
         OpenPicker(FromSettings);
-        Assert.Equal("Choose your language", Driver.Get<Text>("PickLanguage/Panel/Title").Content);
-        Driver.Click("PickLanguage/BackButton");
+        Assert.Equal("Choose your language", Driver.Get<Text>("PickLanguageScreen/Panel/Title").Content);
+        Driver.Click("PickLanguageScreen/BackButton");
         Driver.WaitFor(() => nav.CurrentScreen == login && login.Shown == 2, "back on the sign-in screen");
         Assert.Equal("en-US", KeyValueStore.GetString(LocalizationHelper.CURRENT_LANG_KEY));
         Assert.Contains("click_blip", PlayedSounds);
@@ -98,7 +99,7 @@ public sealed class PickLanguageTests : ShellWorld
         var picker = OpenPicker(null);
         Assert.Equal(("Map", true, true), (picker.Props.ScreenToGoToWhenDone, picker.Props.ForceFullContentReload, picker.Props.ShowBackButton));
         Driver.Click(LanguageButton("English"));
-        Driver.WaitFor(() => Log.Count(LogLevel.Error, "Not found game object! Map") > 0, "the map, which a later issue builds", 60 * 10);
+        Driver.WaitFor(() => nav.CurrentScreen is { ScreenName: "Map", IsShown: true }, "the map", 60 * 10);
         Assert.Equal("en-US", LocalizationManager.CurrentLocale);
         Assert.Equal("Map", SceneManager.ActiveScene.Name);
     }
@@ -141,8 +142,8 @@ public sealed class PickLanguageTests : ShellWorld
         Driver.Click("Login/IconButton");
         Driver.WaitFor(() => nav.CurrentScreen is PickLanguageScreen, "the picker");
 
-        Driver.Click("PickLanguage/BackButton");
-        Driver.WaitFor(() => nav.CurrentScreen == login && Driver.Find("PickLanguage") is null, "the sign-in screen, the picker gone");
+        Driver.Click("PickLanguageScreen/BackButton");
+        Driver.WaitFor(() => nav.CurrentScreen == login && Driver.Find("PickLanguageScreen") is null, "the sign-in screen, the picker gone");
         int overridden = 0;
         icon.OverrideButton(() => overridden++);
         Driver.Click("Login/IconButton");

@@ -16,7 +16,6 @@ public sealed class StartUpTests : ShellWorld
     {
         if (storedLanguage is not null) KeyValueStore.SetString(LocalizationHelper.CURRENT_LANG_KEY, storedLanguage);
         GameStart.Register();
-        SceneManager.Register(AuthScene.Name, AuthScene.Build);
         SceneManager.LoadScene(StartScene.Name);
         return GameObject.FindObjectOfType<NavigationController>()!;
     }
@@ -28,22 +27,22 @@ public sealed class StartUpTests : ShellWorld
     static bool AtLogin(NavigationController nav) => nav.CurrentScreen is Tavo.Navigation.Auth.LoginScreen && Log.Count(LogLevel.Normal, "Screen Name to GO: Login") == 1;
 
     string[] LanguageLabels() =>
-        Driver.Get("PickLanguage/Panel/ButtonsList").Transform.Children.Where(c => c.GameObject.ActiveSelf)
+        Driver.Get("PickLanguageScreen/Panel/ButtonsList").Transform.Children.Where(c => c.GameObject.ActiveSelf)
             .Select(c => c.Find("Label")!.GameObject.GetComponent<Text>()!.Content).ToArray();
 
     [Fact]
     public void A_first_start_opens_the_picker_before_any_logo_then_runs_the_logos_and_asks_for_the_sign_in()
     {
         var nav = Start();
-        Driver.WaitFor(() => Current(nav) == "PickLanguage" && Showing("PickLanguage") && !nav.IsLoadingScene
+        Driver.WaitFor(() => Current(nav) == "PickLanguage" && Showing("PickLanguageScreen") && !nav.IsLoadingScene
             && nav.ForegroundTransition!.TransitionStatus == TransitionStatus.OffScreen, "the picker, uncovered");
         Assert.False(Showing("TavoContainer"));
         Assert.False(Showing("ClientContainer"));
-        Assert.False(Driver.Get("PickLanguage").Transform.Find("BackButton")!.GameObject.ActiveSelf);
+        Assert.False(Driver.Get("PickLanguageScreen").Transform.Find("BackButton")!.GameObject.ActiveSelf);
         // In the order of the locale files, each in its own language, up to the country in brackets.
         Assert.Equal(["English ", "Español ", "Português "], LanguageLabels());
 
-        var english = Driver.Get("PickLanguage/Panel/ButtonsList").Transform.GetChild(0).GameObject;
+        var english = Driver.Get("PickLanguageScreen/Panel/ButtonsList").Transform.GetChild(0).GameObject;
         Driver.Click(english);
         Driver.Click(english);
         Assert.Equal("en-US", KeyValueStore.GetString(LocalizationHelper.CURRENT_LANG_KEY));

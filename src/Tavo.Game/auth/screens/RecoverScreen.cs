@@ -16,75 +16,65 @@ public sealed class RecoverScreen : AuthScreen
 {
     public const string SCREEN_NAME = "Recover";
 
-    public SimpleInputElement? UserIdInput;
-    public SimpleInputElement? PasswordInput;
-    public DateSliceInputElement? BirthdateInput;
-    public DateSliceInputElement? AdmissionDateInput;
-    public ButtonTextWithCallback? RecoverButton;
-    public Button? BackButton;
-    public Button? SettingsButton;
+    public SimpleInputElement UserIdInput = null!;
+    public SimpleInputElement PasswordInput = null!;
+    public DateSliceInputElement BirthdateInput = null!;
+    public DateSliceInputElement AdmissionDateInput = null!;
+    public ButtonTextWithCallback RecoverButton = null!;
+    public Button BackButton = null!;
+    public Button SettingsButton = null!;
 
     public DateSlice requiredBirthdateSlice;
     public DateSlice requiredAdmissionDateSlice;
 
     public RecoverScreen() => ScreenName = SCREEN_NAME;
 
-    protected override bool IsBusy => RecoverButton != null && RecoverButton.PerformingOperation;
+    protected override bool IsBusy => RecoverButton.PerformingOperation;
 
-    public override void CacheComponents()
+    protected override void Bind(ChildBinder children)
     {
-        base.CacheComponents();
-        if (RecoverButton != null) return;
-        var f = TransformDeepChild.FindDeepChildBucket(Transform, "UserIdInput", "PasswordInput", "BirthdateInput", "AdmissionDateInput",
-            "RecoverButton", "BackButton", "SettingsButton");
-        UserIdInput = f[0]?.GameObject.GetComponent<SimpleInputElement>();
-        PasswordInput = f[1]?.GameObject.GetComponent<SimpleInputElement>();
-        BirthdateInput = f[2]?.GameObject.GetComponent<DateSliceInputElement>();
-        AdmissionDateInput = f[3]?.GameObject.GetComponent<DateSliceInputElement>();
-        RecoverButton = f[4]?.GameObject.GetComponent<ButtonTextWithCallback>();
-        BackButton = f[5]?.GameObject.GetComponent<Button>();
-        SettingsButton = f[6]?.GameObject.GetComponent<Button>();
+        UserIdInput = children.Get<SimpleInputElement>("UserIdInput");
+        PasswordInput = children.Get<SimpleInputElement>("PasswordInput");
+        BirthdateInput = children.Get<DateSliceInputElement>("BirthdateInput");
+        AdmissionDateInput = children.Get<DateSliceInputElement>("AdmissionDateInput");
+        RecoverButton = children.Get<ButtonTextWithCallback>("RecoverButton");
+        BackButton = children.Get<Button>("BackButton");
+        SettingsButton = children.Get<Button>("SettingsButton");
     }
 
     protected override void Wire()
     {
-        BackButton?.OnClick.AddListener(OnBackKey);
-        SettingsButton?.OnClick.AddListener(() =>
+        BackButton.OnClick.AddListener(OnBackKey);
+        SettingsButton.OnClick.AddListener(() =>
         {
             if (IsBusy) return;
             Navigate("Settings");
             SoundCueHelper.Click();
         });
-        RecoverButton?.OnButtonClick.AddListener(OnRecoverClick);
+        RecoverButton.OnButtonClick.AddListener(OnRecoverClick);
     }
 
-    public override void TransitionIn()
+    protected override void Arrive()
     {
-        ShowContainer();
         SoundCueHelper.InterfaceWoosh();
-        UserIdInput?.ClearInput();
-        PasswordInput?.ClearInput();
-        BirthdateInput?.ClearInput();
-        AdmissionDateInput?.ClearInput();
-        foreach (var input in new Component?[] { UserIdInput, PasswordInput, BirthdateInput, AdmissionDateInput }) MarkError(input, false);
-        RecoverButton?.AllowClick();
+        ClearFields(UserIdInput, PasswordInput, BirthdateInput, AdmissionDateInput);
+        RecoverButton.AllowClick();
 
         requiredBirthdateSlice = (DateSlice)GameRandom.Range(0, 3);
         requiredAdmissionDateSlice = (DateSlice)GameRandom.Range(0, 3);
         Prepare(BirthdateInput, "birth", requiredBirthdateSlice);
         Prepare(AdmissionDateInput, "admission", requiredAdmissionDateSlice);
-        UserIdInput?.GetComponent<InputField>()?.Select();
+        Focus(UserIdInput);
     }
 
-    static void Prepare(DateSliceInputElement? input, string which, DateSlice slice)
+    static void Prepare(DateSliceInputElement input, string which, DateSlice slice)
     {
-        if (input == null) return;
         if (input.GetComponent<InputField>()?.Placeholder is Text placeholder)
             placeholder.Content = Text("auth_placeholder_" + which + "date_" + slice.ToString().ToLowerInvariant());
         input.DesiredDateSlice = slice;
     }
 
-    protected override void OnSubmitKey() => RecoverButton?.OnPointerClick();
+    protected override void OnSubmitKey() => RecoverButton.OnPointerClick();
 
     protected override void OnBackKey()
     {
@@ -101,10 +91,10 @@ public sealed class RecoverScreen : AuthScreen
 
     async Task Recover()
     {
-        var email = UserIdInput?.GetInput() ?? "";
-        var password = PasswordInput?.GetInput() ?? "";
-        var birth = BirthdateInput?.GetInput() ?? "";
-        var admission = AdmissionDateInput?.GetInput() ?? "";
+        var email = UserIdInput.GetInput();
+        var password = PasswordInput.GetInput();
+        var birth = BirthdateInput.GetInput();
+        var admission = AdmissionDateInput.GetInput();
 
         if (!InformationValidator.ValidateStringArray(email, password, birth, admission))
         {
@@ -119,10 +109,11 @@ public sealed class RecoverScreen : AuthScreen
             ShowAlert(ErrorAlert("auth_alert_msg_password_not_strong_enough", banner: false));
             return;
         }
-        if (BirthdateInput is not { } b || !b.ValidateInput() || AdmissionDateInput is not { } a || !a.ValidateInput())
+        bool birthOk = BirthdateInput.ValidateInput(), admissionOk = AdmissionDateInput.ValidateInput();
+        if (!birthOk || !admissionOk)
         {
-            MarkError(BirthdateInput, BirthdateInput is { } bi && !bi.ValidateInput());
-            MarkError(AdmissionDateInput, AdmissionDateInput is { } ai && !ai.ValidateInput());
+            MarkError(BirthdateInput, !birthOk);
+            MarkError(AdmissionDateInput, !admissionOk);
             ShowAlert(ErrorAlert("auth_alert_msg_provided_date_slice_invalid_formatting", banner: false));
             return;
         }

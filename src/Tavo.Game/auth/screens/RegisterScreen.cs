@@ -1,7 +1,7 @@
+using Tavo.Helper;
 using Newtonsoft.Json;
 using Tavo.Elements;
 using Tavo.Engine.UI;
-using Tavo.Helper;
 using Tavo.Utils;
 
 namespace Tavo.Navigation.Auth;
@@ -11,48 +11,39 @@ public sealed class RegisterScreen : AuthScreen
 {
     public const string SCREEN_NAME = "Register";
 
-    public SimpleInputElement? UserIdInput;
-    public SimpleInputElement? PasswordInput;
-    public SimpleInputElement? ConfirmPasswordInput;
-    public DateInputElement? BirthdateInput;
-    public Button? ToSButton;
-    public Button? LoginButton;
-    public Button? SettingsButton;
+    public SimpleInputElement UserIdInput = null!;
+    public SimpleInputElement PasswordInput = null!;
+    public SimpleInputElement ConfirmPasswordInput = null!;
+    public DateInputElement BirthdateInput = null!;
+    public Button ToSButton = null!;
+    public Button LoginButton = null!;
+    public Button SettingsButton = null!;
 
     public RegisterScreen() => ScreenName = SCREEN_NAME;
 
-    public override void CacheComponents()
+    protected override void Bind(ChildBinder children)
     {
-        base.CacheComponents();
-        if (ToSButton != null) return;
-        var f = TransformDeepChild.FindDeepChildBucket(Transform, "UserIdInput", "PasswordInput", "ConfirmPasswordInput", "BirthdateInput",
-            "ToSButton", "LoginButton", "SettingsButton");
-        UserIdInput = f[0]?.GameObject.GetComponent<SimpleInputElement>();
-        PasswordInput = f[1]?.GameObject.GetComponent<SimpleInputElement>();
-        ConfirmPasswordInput = f[2]?.GameObject.GetComponent<SimpleInputElement>();
-        BirthdateInput = f[3]?.GameObject.GetComponent<DateInputElement>();
-        ToSButton = f[4]?.GameObject.GetComponent<Button>();
-        LoginButton = f[5]?.GameObject.GetComponent<Button>();
-        SettingsButton = f[6]?.GameObject.GetComponent<Button>();
+        UserIdInput = children.Get<SimpleInputElement>("UserIdInput");
+        PasswordInput = children.Get<SimpleInputElement>("PasswordInput");
+        ConfirmPasswordInput = children.Get<SimpleInputElement>("ConfirmPasswordInput");
+        BirthdateInput = children.Get<DateInputElement>("BirthdateInput");
+        ToSButton = children.Get<Button>("ToSButton");
+        LoginButton = children.Get<Button>("LoginButton");
+        SettingsButton = children.Get<Button>("SettingsButton");
     }
 
     protected override void Wire()
     {
-        ToSButton?.OnClick.AddListener(OnToSClick);
-        LoginButton?.OnClick.AddListener(() => { SoundCueHelper.Click(); Navigate("Login"); });
-        SettingsButton?.OnClick.AddListener(() => { SoundCueHelper.Click(); Navigate("Settings"); });
+        ToSButton.OnClick.AddListener(OnToSClick);
+        LoginButton.OnClick.AddListener(() => { SoundCueHelper.Click(); Navigate("Login"); });
+        SettingsButton.OnClick.AddListener(() => { SoundCueHelper.Click(); Navigate("Settings"); });
     }
 
-    public override void TransitionIn()
+    protected override void Arrive()
     {
         SoundCueHelper.InterfaceWoosh();
-        ShowContainer();
-        UserIdInput?.ClearInput();
-        PasswordInput?.ClearInput();
-        ConfirmPasswordInput?.ClearInput();
-        BirthdateInput?.ClearInput();
-        foreach (var input in new Engine.Component?[] { UserIdInput, PasswordInput, ConfirmPasswordInput, BirthdateInput }) MarkError(input, false);
-        UserIdInput?.GetComponent<InputField>()?.Select();
+        ClearFields(UserIdInput, PasswordInput, ConfirmPasswordInput, BirthdateInput);
+        Focus(UserIdInput);
     }
 
     protected override void OnSubmitKey() => OnToSClick();
@@ -66,10 +57,10 @@ public sealed class RegisterScreen : AuthScreen
     void OnToSClick()
     {
         SoundCueHelper.Click();
-        var email = UserIdInput?.GetInput() ?? "";
-        var password = PasswordInput?.GetInput() ?? "";
-        var confirmation = ConfirmPasswordInput?.GetInput() ?? "";
-        var birthdate = BirthdateInput?.GetInput() ?? "";
+        var email = UserIdInput.GetInput();
+        var password = PasswordInput.GetInput();
+        var confirmation = ConfirmPasswordInput.GetInput();
+        var birthdate = BirthdateInput.GetInput();
 
         var problem = Check(email, password, confirmation, birthdate);
         if (problem is not null)

@@ -1,7 +1,7 @@
+using Tavo.Helper;
 using Newtonsoft.Json;
 using Tavo.Authentication;
 using Tavo.Engine.UI;
-using Tavo.Helper;
 using Tavo.UI;
 
 namespace Tavo.Navigation.Auth;
@@ -11,19 +11,19 @@ public sealed class ToSScreen : AuthScreen
 {
     public const string SCREEN_NAME = "ToS";
 
-    public Toggle? ToSToggle;
-    public Toggle? PoPToggle;
-    public Toggle? LgpdToggle;
-    public Button? ToSLink;
-    public Button? PoPLink;
-    public Button? LgpdLink;
-    public ButtonTextWithCallback? RegisterButton;
-    public Button? BackButton;
-    public Button? SettingsButton;
+    public Toggle ToSToggle = null!;
+    public Toggle PoPToggle = null!;
+    public Toggle LgpdToggle = null!;
+    public Button ToSLink = null!;
+    public Button PoPLink = null!;
+    public Button LgpdLink = null!;
+    public ButtonTextWithCallback RegisterButton = null!;
+    public Button BackButton = null!;
+    public Button SettingsButton = null!;
 
     public ToSScreen() => ScreenName = SCREEN_NAME;
 
-    protected override bool IsBusy => RegisterButton != null && RegisterButton.PerformingOperation;
+    protected override bool IsBusy => RegisterButton.PerformingOperation;
 
     /// <summary>A return without props (from the settings) keeps the registration data.</summary>
     public override void PassProps(string? props)
@@ -31,49 +31,44 @@ public sealed class ToSScreen : AuthScreen
         if (!string.IsNullOrEmpty(props)) NavigationProps = props;
     }
 
-    public override void CacheComponents()
+    protected override void Bind(ChildBinder children)
     {
-        base.CacheComponents();
-        if (RegisterButton != null) return;
-        var f = TransformDeepChild.FindDeepChildBucket(Transform, "ToSToggle", "PoPToggle", "LgpdToggle", "ToSLink", "PoPLink", "LgpdLink",
-            "RegisterButton", "BackButton", "SettingsButton");
-        ToSToggle = f[0]?.GameObject.GetComponent<Toggle>();
-        PoPToggle = f[1]?.GameObject.GetComponent<Toggle>();
-        LgpdToggle = f[2]?.GameObject.GetComponent<Toggle>();
-        ToSLink = f[3]?.GameObject.GetComponent<Button>();
-        PoPLink = f[4]?.GameObject.GetComponent<Button>();
-        LgpdLink = f[5]?.GameObject.GetComponent<Button>();
-        RegisterButton = f[6]?.GameObject.GetComponent<ButtonTextWithCallback>();
-        BackButton = f[7]?.GameObject.GetComponent<Button>();
-        SettingsButton = f[8]?.GameObject.GetComponent<Button>();
+        ToSToggle = children.Get<Toggle>("ToSToggle");
+        PoPToggle = children.Get<Toggle>("PoPToggle");
+        LgpdToggle = children.Get<Toggle>("LgpdToggle");
+        ToSLink = children.Get<Button>("ToSLink");
+        PoPLink = children.Get<Button>("PoPLink");
+        LgpdLink = children.Get<Button>("LgpdLink");
+        RegisterButton = children.Get<ButtonTextWithCallback>("RegisterButton");
+        BackButton = children.Get<Button>("BackButton");
+        SettingsButton = children.Get<Button>("SettingsButton");
     }
 
     protected override void Wire()
     {
-        ToSLink?.OnClick.AddListener(() => OpenLinkHelper.OpenURL(Text("link_tos")));
-        PoPLink?.OnClick.AddListener(() => OpenLinkHelper.OpenURL(Text("link_privacypolicy")));
-        LgpdLink?.OnClick.AddListener(() => OpenLinkHelper.OpenURL(Text("link_lgpd")));
-        BackButton?.OnClick.AddListener(OnBackKey);
-        SettingsButton?.OnClick.AddListener(() =>
+        ToSLink.OnClick.AddListener(() => OpenLinkHelper.OpenURL(Text("link_tos")));
+        PoPLink.OnClick.AddListener(() => OpenLinkHelper.OpenURL(Text("link_privacypolicy")));
+        LgpdLink.OnClick.AddListener(() => OpenLinkHelper.OpenURL(Text("link_lgpd")));
+        BackButton.OnClick.AddListener(OnBackKey);
+        SettingsButton.OnClick.AddListener(() =>
         {
             if (IsBusy) return;
             Navigate("Settings");
             SoundCueHelper.Click();
         });
-        RegisterButton?.OnButtonClick.AddListener(OnRegisterClick);
+        RegisterButton.OnButtonClick.AddListener(OnRegisterClick);
     }
 
-    public override void TransitionIn()
+    protected override void Arrive()
     {
         SoundCueHelper.InterfaceWoosh();
-        ToSToggle?.SetIsOnWithoutNotify(false);
-        PoPToggle?.SetIsOnWithoutNotify(false);
-        LgpdToggle?.SetIsOnWithoutNotify(false);
-        ShowContainer();
-        RegisterButton?.AllowClick();
+        ToSToggle.SetIsOnWithoutNotify(false);
+        PoPToggle.SetIsOnWithoutNotify(false);
+        LgpdToggle.SetIsOnWithoutNotify(false);
+        RegisterButton.AllowClick();
     }
 
-    protected override void OnSubmitKey() => RegisterButton?.OnPointerClick();
+    protected override void OnSubmitKey() => RegisterButton.OnPointerClick();
 
     protected override void OnBackKey()
     {
@@ -90,9 +85,9 @@ public sealed class ToSScreen : AuthScreen
 
     async Task Register()
     {
-        var missing = ToSToggle is not { IsOn: true } ? "auth_alert_msg_must_agree_tos"
-            : PoPToggle is not { IsOn: true } ? "auth_alert_msg_must_agree_privacypolicy"
-            : LgpdToggle is not { IsOn: true } ? "auth_alert_msg_must_agree_lgpd"
+        var missing = !ToSToggle.IsOn ? "auth_alert_msg_must_agree_tos"
+            : !PoPToggle.IsOn ? "auth_alert_msg_must_agree_privacypolicy"
+            : !LgpdToggle.IsOn ? "auth_alert_msg_must_agree_lgpd"
             : null;
         if (missing is not null)
         {

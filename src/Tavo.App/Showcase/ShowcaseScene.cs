@@ -1,13 +1,16 @@
+using System.Numerics;
+using Tavo.Engine;
 using Tavo.Engine.Rendering;
 using Tavo.Engine.Tweening;
 using Tavo.Engine.UI;
+using Tavo.UI;
 
-namespace Tavo.Engine.Showcase;
+namespace Tavo.App.Showcase;
 
 /// <summary>
 /// A scene that exercises the engine's pieces together: accented text at several sizes, vector pictures,
 /// buttons with hover and press animations, a form, a long scrolling list, a toggle group and a panel that
-/// slides in and out. Opened with --showcase; also drawn by the windowed tests.
+/// slides in and out. Opened with --showcase.
 /// </summary>
 public static class ShowcaseScene
 {
