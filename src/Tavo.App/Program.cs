@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tavo.Engine;
 using Tavo.Engine.Desktop;
+using Tavo.Navigation;
 using Tavo.App.Showcase;
 
 namespace Tavo.App;
@@ -10,9 +11,13 @@ public static class Program
 {
     const string Usage = """
         usage: Tavo [--server URL] [--showcase] [--screenshot PATH [--frames N]] [--font PATH] [--size WxH] [--fullscreen]
+                    [--screen NAME [--variant V] [--props JSON] [--lang pt-BR|en-US|es-ES] [--player fresh|midway|complete|none]]
           --server URL       use this back end instead of starting one inside the game (also TAVO_SERVER)
           --showcase         open the engine's showcase scene
-          --screenshot PATH  write a PNG of frame N (default 90) and exit
+          --screen NAME      open one screen of the table alone, with a fixture player, in a throw-away data folder
+          --variant V        that screen in one of its named states (an alert up, a form filled)
+          --props JSON       the props to open it with; --player who is signed in; --lang its language
+          --screenshot PATH  write a PNG of frame N (default 90; with --screen, N frames after it settles) and exit
           --font PATH        a .ttf file to use instead of the system font
           --size WxH         window size (default 1280x720)
         """;
@@ -36,7 +41,7 @@ public static class Program
         // Anything that stops the game from starting is told to the player in one line; the details go to the log.
         try
         {
-            return Run(options, args);
+            return Start(options, args);
         }
         catch (Exception e)
         {
@@ -53,10 +58,31 @@ public static class Program
         }
     }
 
-    static int Run(AppOptions options, string[] args)
+    static int Start(AppOptions options, string[] args)
+    {
+        (ScreenEntry Entry, ScreenVariant? Variant)? screen = null;
+        string? throwAway = null;
+        if (options.Screen is not null)
+        {
+            try { screen = ScreenLaunch.Resolve(options); }
+            catch (ArgumentException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
+            throwAway = ScreenLaunch.ThrowAwayDataFolder();
+        }
+        try { return Run(options, args, screen); }
+        finally
+        {
+            if (throwAway is not null) try { Directory.Delete(throwAway, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    static int Run(AppOptions options, string[] args, (ScreenEntry Entry, ScreenVariant? Variant)? screen)
     {
         Log.OpenFile(Path.Combine(DataPaths.UserData, "logs", "tavo.log"));
-        if (options.Screenshot is { } shot) CheckWritable(shot);
+        if (options.Screenshot is { } shot) CheckWritable(Path.GetFullPath(shot));
         EmbeddedBackEnd backEnd;
         try { backEnd = EmbeddedBackEnd.Start(args); }
         catch (ArgumentException e)
@@ -71,10 +97,14 @@ public static class Program
             Height = options.Height,
             FullScreen = options.FullScreen,
             FontPath = options.Font,
-            ScreenshotPath = options.Screenshot,
-            ScreenshotFrames = options.Frames,
+            // A screen opened alone takes its own picture once it has settled.
+            ScreenshotPath = screen is null ? options.Screenshot : null,
+            ScreenshotFrames = options.Frames ?? 90,
+            // A picture of a screen shows the same moment however busy the machine is.
+            StepSeconds = screen is not null && options.Screenshot is not null ? 1f / 60 : null,
             Startup = _ =>
             {
+                if (screen is not null) return;
                 if (options.Showcase)
                 {
                     ShowcaseScene.Register();
@@ -87,7 +117,8 @@ public static class Program
             },
         };
         using var platform = new DesktopPlatform(desktop);
-        platform.Run();
+        if (screen is { } s) ScreenLaunch.Run(platform, options with { Screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot) }, s.Entry, s.Variant);
+        else platform.Run();
         return 0;
     }
 
@@ -125,7 +156,12 @@ public sealed record AppOptions
     /// <summary>Read by the back-end start-up from the same arguments.</summary>
     public string? Server { get; init; }
     public string? Screenshot { get; init; }
-    public int Frames { get; init; } = 90;
+    public int? Frames { get; init; }
+    public string? Screen { get; init; }
+    public string? Variant { get; init; }
+    public string? Props { get; init; }
+    public string Language { get; init; } = "pt-BR";
+    public FixturePlayer? Player { get; init; }
     public string? Font { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
@@ -146,6 +182,11 @@ public sealed record AppOptions
                 "--screenshot" => o with { Screenshot = Next() },
                 "--frames" => o with { Frames = int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0 ? f : throw new ArgumentException("--frames takes a positive whole number") },
                 "--font" => o with { Font = Next() },
+                "--screen" => o with { Screen = Next() },
+                "--variant" => o with { Variant = Next() },
+                "--props" => o with { Props = Next() },
+                "--lang" => o with { Language = Next() },
+                "--player" => o with { Player = Enum.TryParse<FixturePlayer>(Next(), ignoreCase: true, out var p) && Enum.IsDefined(p) ? p : throw new ArgumentException("--player takes fresh, midway, complete or none") },
                 "--fullscreen" => o with { FullScreen = true },
                 "--size" => ParseSize(o, Next()),
                 _ => throw new ArgumentException($"Unknown option: {args[i]}"),

@@ -25,6 +25,13 @@ public sealed class DesktopOptions
     /// <summary>With <see cref="ScreenshotFrames"/>: write a PNG of that frame here, then close.</summary>
     public string? ScreenshotPath { get; set; }
     public int ScreenshotFrames { get; set; } = 60;
+
+    /// <summary>
+    /// When set, every frame advances exactly this much game time, one update a frame, however long the machine
+    /// takes to draw it: pictures and bots then see the same moment on a busy machine as on an idle one. Unset, the
+    /// game runs in real time.
+    /// </summary>
+    public float? StepSeconds { get; set; }
 }
 
 /// <summary>
@@ -123,7 +130,8 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
             };
             graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.MultiSampleCount = 4;
             IsMouseVisible = true;
-            IsFixedTimeStep = true;
+            // A fixed step of our own: one update a frame, never catch-up updates.
+            IsFixedTimeStep = owner.options.StepSeconds is null;
             TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
             Window.AllowUserResizing = true;
             Window.Title = owner.options.Title;
@@ -189,7 +197,7 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
             bool f11 = Microsoft.Xna.Framework.Input.Keyboard.GetState().IsKeyDown(Microsoft.Xna.Framework.Input.Keys.F11);
             if (f11 && !f11WasDown && IsActive) ToggleFullScreen();
             f11WasDown = f11;
-            EngineHost.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+            EngineHost.Step(owner.options.StepSeconds ?? (float)gameTime.ElapsedGameTime.TotalSeconds);
             if (Application.QuitRequested) Exit();
             base.Update(gameTime);
         }

@@ -55,11 +55,10 @@ public sealed class ScreenStage
         var stage = new ScreenStage(new GameDriver(stepper), nav, entry);
         stage.WaitUntilShown(entry.Name);
         variant?.Reach?.Invoke(stage);
-        stage.Settle();
         return stage;
     }
 
-    /// <summary>Waits for the named screen to be current, fully shown, with no load running.</summary>
+    /// <summary>Waits for the named screen to be current, fully shown, with no load running, and lets its arrival settle.</summary>
     public void WaitUntilShown(string name)
     {
         Driver.WaitFor(() => Nav.CurrentScreen is { } s && s.ScreenName == name && s.IsShown && !Nav.IsLoadingScene

@@ -22,7 +22,8 @@ public static class ScreenRegistry
     public static readonly IReadOnlyList<ScreenEntry> All =
     [
         Entry<SplashScreen>("Splash", "Auth", AuthScene.Splash, AuthScene.SPLASH_SORTING, FixturePlayer.None, initial: true,
-            variants: [new("client-logo", Reach: s => s.RunSeconds(SplashScreen.MAIN_IN_WAIT + SplashScreen.LOGO_SHOWN_WAIT + SplashScreen.BETWEEN_LOGOS_WAIT + 0.6f))]),
+            // Shown and settled a second after its fade; the client's logo is fully in 0.5 s after its turn comes.
+            variants: [new("client-logo", Reach: s => s.RunSeconds(SplashScreen.MAIN_IN_WAIT + SplashScreen.LOGO_SHOWN_WAIT + SplashScreen.BETWEEN_LOGOS_WAIT + 0.6f - 1.4f))]),
         Entry<LoginScreen>("Login", "Auth", AuthScreens.Login, AuthScreens.SORTING, FixturePlayer.None,
             variants: [new("missing-fields", Reach: s => { s.Click("AuthButton"); s.WaitForAlert(); })]),
         Entry<RegisterScreen>("Register", "Auth", AuthScreens.Register, AuthScreens.SORTING, FixturePlayer.None,
