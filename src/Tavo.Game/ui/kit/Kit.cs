@@ -15,7 +15,7 @@ namespace Tavo.UI;
 /// counters and star rows. Each piece makes its children with the exact names the behaviours look up; what a
 /// piece does is left to the behaviour that binds it.
 /// </summary>
-public static class Kit
+public static partial class Kit
 {
     public const float FieldHeight = 112;
     public const float LabelHeight = 48;
@@ -251,8 +251,9 @@ public static class Kit
     }
 
     /// <summary>
-    /// The header band across the top of the map screens ("mapHeader"): the player's avatar ("ProfilePic"), the
-    /// progress bar ("progressBarFill"), the star and coin counters, and room at the right for the settings button.
+    /// The header band across the top of the map screens ("mapHeader", with its <see cref="MapHeader"/>): the player's
+    /// avatar ("ProfilePic"), the progress bar ("progressBarFill"), the star and coin counters, and room at the right
+    /// for the settings button.
     /// </summary>
     public static UiNode HeaderBar(UiNode root, string name = "mapHeader")
     {
@@ -267,6 +268,7 @@ public static class Kit
         stars.Anchor(0, 0.5f).Pivot(0, 0.5f).Pos(810, 6);
         var coins = CoinCounter(bar);
         coins.Anchor(0, 0.5f).Pivot(0, 0.5f).Pos(1140, 6);
+        bar.Add<MapHeader>();
         return bar;
     }
 }
