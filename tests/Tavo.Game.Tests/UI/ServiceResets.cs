@@ -11,6 +11,10 @@ static class ServiceResets
     {
         AlertController.ResetForTests();
         AlertCanvas.ResetForTests();
+        Tavo.UI.Feedback.FeedbackPopup.ResetForTests();
+        FeedbackPopupCanvas.ResetForTests();
+        Tavo.MiniGames.TimerPopup.ResetForTests();
+        TimerPopupCanvas.ResetForTests();
         LocalizationManager.ResetForTests("pt-BR");
     }
 }
