@@ -234,7 +234,7 @@ public sealed class ClassificationPopup : Behaviour
         controller?.ControlGameFlow(element, classification);
         Close();
         // Back to the element, so the keyboard goes on from where it was.
-        if (element.IsActiveAndEnabled) element.Select();
+        controller?.Refocus(element);
     }
 
     void Close()
