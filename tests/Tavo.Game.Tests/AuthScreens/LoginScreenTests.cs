@@ -188,6 +188,24 @@ public sealed class LoginScreenTests : AuthScreensWorld
         Assert.Contains("click", PlayedSounds);
         Assert.Contains("click_blip", PlayedSounds);
     }
+
+    [Fact]
+    public void The_logo_grows_in_from_seven_tenths_each_time_the_sign_in_is_shown()
+    {
+        var login = StartAtLogin();
+        Click(login, "RegisterButton");
+        Driver.WaitFor(() => Nav.CurrentScreen is RegisterScreen { IsShown: true } && !Nav.IsLoadingScene, "the registration form");
+        Driver.RunSeconds(0.5f);
+        Driver.Press(Key.Escape);
+        float smallest = float.MaxValue;
+        Driver.WaitFor(() =>
+        {
+            if (Nav.CurrentScreen is LoginScreen { IsShown: true }) smallest = MathF.Min(smallest, login.GameLogoScale.Transform.LocalScale.X);
+            return login.GameLogoScale.TransitionStatus == Tavo.UI.TransitionStatus.OnScreen;
+        }, "the logo grown");
+        Assert.InRange(smallest, 0.69f, 0.8f);
+        Assert.Equal(1f, login.GameLogoScale.Transform.LocalScale.X, 3);
+    }
 }
 
 /// <summary>Holds every reply until the test opens the gate.</summary>
@@ -201,4 +219,5 @@ sealed class GatedTransport(Task<TransportResponse> gate) : IRequestTransport
         Interlocked.Increment(ref sent);
         return gate;
     }
+
 }
