@@ -108,7 +108,9 @@ SHOP = [
     _item("calca-cargo-folha", L("Calça cargo folha", "Leaf cargo pants", "Pantalón cargo hoja"), 4),
     _item("calca-moletom-cinza", L("Calça de moletom cinza", "Gray sweatpants", "Pantalón de chándal gris"), 4),
     # Shoes
-    _item("chinelo-tolvesca-tradicional", L("Chinelo tradicional", "Classic flip-flops", "Chanclas clásicas"), 5, start=True),
+    # The editor's presets name this group, so it keeps its id; it shows neutral closed shoes, since the game
+    # itself teaches that flip-flops are unsafe on the factory floor.
+    _item("chinelo-tolvesca-tradicional", L("Tênis cinza", "Gray sneakers", "Zapatillas grises"), 5, start=True),
     _item("sandalia-ameixa", L("Sandália ameixa", "Plum sandals", "Sandalias ciruela"), 5, cost=25),
     _item("tenis-casual-branco", L("Tênis casual branco", "White casual sneakers", "Zapatillas blancas"), 5, cost=30),
     _item("sapatilha-coral", L("Sapatilha coral", "Coral ballet flats", "Bailarinas coral"), 5, gender=1, cost=35),
