@@ -138,19 +138,8 @@ public sealed class ContentValidatorTests(ITestOutputHelper output)
     [InlineData("unknown-type", "unknown minigame type")]
     public void The_validator_names_each_broken_rule(string mutation, string expected)
     {
-        var root = Path.Combine(Path.GetTempPath(), "tavo-content-" + Guid.NewGuid().ToString("N"));
-        CopyDirectory(Fixture, root);
-        try
-        {
-            var path = ContentValidator.PackPath(root, "pt-BR");
-            var pack = JObject.Parse(File.ReadAllText(path));
-            Mutate(pack, mutation);
-            File.WriteAllText(path, pack.ToString());
-            var v = new ContentValidator(root, shipped: false);
-            v.Check("pt-BR");
-            Assert.Contains(v.Problems, p => p.Contains(expected, StringComparison.Ordinal));
-        }
-        finally { Directory.Delete(root, recursive: true); }
+        var problems = ProblemsOfAChangedCopy(root => CopyDirectory(Fixture, root), Fixture, pack => Mutate(pack, mutation), shipped: false);
+        Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
     }
 
     /// <summary>Breaks, on a copy of the shipped pt-BR pack, one rule that only the shipped content is held to; the validator must name it.</summary>
@@ -164,19 +153,29 @@ public sealed class ContentValidatorTests(ITestOutputHelper output)
     [InlineData("observed-picture-not-drawn", "which is not drawn")]
     public void The_validator_holds_the_shipped_content_to_its_own_rules(string mutation, string expected)
     {
-        var root = Path.Combine(Path.GetTempPath(), "tavo-shipped-" + Guid.NewGuid().ToString("N"));
+        var problems = ProblemsOfAChangedCopy(root =>
+        {
+            CopyDirectory(Path.Combine(Shipped, "GameContent"), Path.Combine(root, "GameContent"));
+            foreach (var file in new[] { "AvatarData.json", "LEVEL-PICTURES.md" })
+                File.Copy(Path.Combine(Shipped, file), Path.Combine(root, file));
+        }, Shipped, pack => MutateShipped(pack, mutation), shipped: true);
+        Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
+    }
+
+    /// <summary>The problems the validator finds in a throw-away content folder filled by <paramref name="fill"/>, holding the pt-BR pack of <paramref name="packRoot"/> after <paramref name="change"/>.</summary>
+    static List<string> ProblemsOfAChangedCopy(Action<string> fill, string packRoot, Action<JObject> change, bool shipped)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tavo-content-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
         try
         {
-            foreach (var file in new[] { "AvatarData.json", "LEVEL-PICTURES.md" })
-                File.Copy(Path.Combine(Shipped, file), Path.Combine(root, file));
-            CopyDirectory(Path.Combine(Shipped, "GameContent"), Path.Combine(root, "GameContent"));
-            var pack = JObject.Parse(File.ReadAllText(ContentValidator.PackPath(Shipped, "pt-BR")));
-            MutateShipped(pack, mutation);
+            fill(root);
+            var pack = JObject.Parse(File.ReadAllText(ContentValidator.PackPath(packRoot, "pt-BR")));
+            change(pack);
             File.WriteAllText(ContentValidator.PackPath(root, "pt-BR"), pack.ToString());
-            var v = new ContentValidator(root, shipped: true);
+            var v = new ContentValidator(root, shipped);
             v.Check("pt-BR");
-            Assert.Contains(v.Problems, p => p.Contains(expected, StringComparison.Ordinal));
+            return v.Problems;
         }
         finally { Directory.Delete(root, recursive: true); }
     }
