@@ -114,6 +114,29 @@ public sealed class LoginScreenTests : AuthScreensWorld
     }
 
     [Fact]
+    public void Signing_out_from_the_notice_of_a_screen_not_made_yet_forgets_the_pair_clears_the_player_and_stops_the_keep_alive()
+    {
+        Server.Reply = (path, _) => path.EndsWith("/auth") ? ScriptedTransport.Ok(SignInData()) : ScriptedTransport.Ok("");
+        var login = StartAtLogin();
+        SignIn(login, Email, Password);
+        WaitForMap();
+        Assert.True(APIController.AuthenticationState.SessionControl!.IsRunning);
+        Driver.RunSeconds(1f);
+
+        Click(Nav.CurrentScreen!, "LogoutButton");
+        WaitForScreen<LoginScreen>();
+        Assert.Null(AuthHelper.GetEmail());
+        Assert.Null(AuthHelper.GetPassword());
+        Assert.Equal(0, GameDataController.UserGameData.coins);
+        Assert.False(APIController.AuthenticationState.SessionControl!.IsRunning);
+        Assert.False(SessionService.IsSignedIn);
+        // Nothing more is posted in the old session's name.
+        var posted = Server.Requests.Count;
+        Driver.RunSeconds(45f);
+        Assert.Equal(posted, Server.Requests.Count);
+    }
+
+    [Fact]
     public void The_button_is_busy_while_the_request_runs_and_a_second_press_or_the_other_buttons_do_nothing()
     {
         var gate = new TaskCompletionSource<TransportResponse>();
