@@ -9,8 +9,9 @@ using Tavo.UI;
 namespace Tavo.Navigation.Auth;
 
 /// <summary>
-/// A new password, granted to whoever knows the e-mail and two date parts (one of the birth date, one of the
-/// admission date), drawn anew at every showing.
+/// A new password, granted to whoever knows the e-mail and the date parts the back end asks for that address (see
+/// <see cref="RecoveryProof"/>): the whole birth date, and a part of the admission date when the roster gives one.
+/// The screen asks as soon as the e-mail is typed, and shows the inputs for what was asked.
 /// </summary>
 public sealed class RecoverScreen : AuthScreen
 {
@@ -26,6 +27,10 @@ public sealed class RecoverScreen : AuthScreen
 
     public DateSlice requiredBirthdateSlice;
     public DateSlice requiredAdmissionDateSlice;
+
+    readonly RecoveryProof proof = new();
+    RecoveryParts shown;
+    GameObject? admissionLabel;
 
     public RecoverScreen() => ScreenName = SCREEN_NAME;
 
@@ -44,6 +49,7 @@ public sealed class RecoverScreen : AuthScreen
         RecoverButton = f[4]?.GameObject.GetComponent<ButtonTextWithCallback>();
         BackButton = f[5]?.GameObject.GetComponent<Button>();
         SettingsButton = f[6]?.GameObject.GetComponent<Button>();
+        admissionLabel = TransformDeepChild.FindDeepChild(Transform, "AdmissionDateLabel")?.GameObject;
     }
 
     protected override void Wire()
@@ -56,6 +62,7 @@ public sealed class RecoverScreen : AuthScreen
             SoundCueHelper.Click();
         });
         RecoverButton?.OnButtonClick.AddListener(OnRecoverClick);
+        UserIdInput?.GetComponent<InputField>()?.OnEndEdit.AddListener(_ => { var asking = AskParts(); });
     }
 
     public override void TransitionIn()
@@ -69,11 +76,32 @@ public sealed class RecoverScreen : AuthScreen
         foreach (var input in new Component?[] { UserIdInput, PasswordInput, BirthdateInput, AdmissionDateInput }) MarkError(input, false);
         RecoverButton?.AllowClick();
 
-        requiredBirthdateSlice = (DateSlice)GameRandom.Range(0, 3);
-        requiredAdmissionDateSlice = (DateSlice)GameRandom.Range(0, 3);
-        Prepare(BirthdateInput, "birth", requiredBirthdateSlice);
-        Prepare(AdmissionDateInput, "admission", requiredAdmissionDateSlice);
+        // Until the back end names the parts for the address typed, the inputs ask what it asks of most addresses.
+        proof.Forget();
+        Show(RecoveryParts.WholeBirthDate);
         UserIdInput?.GetComponent<InputField>()?.Select();
+    }
+
+    void Show(RecoveryParts parts)
+    {
+        shown = parts;
+        requiredBirthdateSlice = parts.Birth;
+        requiredAdmissionDateSlice = parts.Admission ?? DateSlice.Day;
+        Prepare(BirthdateInput, "birth", parts.Birth);
+        Prepare(AdmissionDateInput, "admission", requiredAdmissionDateSlice);
+        AdmissionDateInput?.GameObject.SetActive(parts.Admission is not null);
+        admissionLabel?.SetActive(parts.Admission is not null);
+    }
+
+    /// <summary>Asks which parts the typed address proves and shows their inputs (kept as they are when nothing changed).</summary>
+    async Task<RecoveryParts?> AskParts()
+    {
+        var email = UserIdInput?.GetInput() ?? "";
+        if (email.Length == 0) return null;
+        var parts = await proof.PartsFor(email);
+        if (IsDestroyed || parts is not { } p || p == shown || (UserIdInput?.GetInput() ?? "") != email) return parts;
+        Show(p);
+        return parts;
     }
 
     static void Prepare(DateSliceInputElement? input, string which, DateSlice slice)
@@ -104,12 +132,13 @@ public sealed class RecoverScreen : AuthScreen
         var email = UserIdInput?.GetInput() ?? "";
         var password = PasswordInput?.GetInput() ?? "";
         var birth = BirthdateInput?.GetInput() ?? "";
-        var admission = AdmissionDateInput?.GetInput() ?? "";
+        var asksAdmission = shown.Admission is not null;
+        var admission = asksAdmission ? AdmissionDateInput?.GetInput() ?? "" : "-";
 
         if (!InformationValidator.ValidateStringArray(email, password, birth, admission))
         {
             SoundCueHelper.ClickBlocked();
-            MarkEmpty(UserIdInput, PasswordInput, BirthdateInput, AdmissionDateInput);
+            MarkEmpty(UserIdInput, PasswordInput, BirthdateInput, asksAdmission ? AdmissionDateInput : null);
             ShowAlert(ErrorAlert("auth_alert_msg_missingfields", banner: false));
             return;
         }
@@ -119,15 +148,27 @@ public sealed class RecoverScreen : AuthScreen
             ShowAlert(ErrorAlert("auth_alert_msg_password_not_strong_enough", banner: false));
             return;
         }
-        if (BirthdateInput is not { } b || !b.ValidateInput() || AdmissionDateInput is not { } a || !a.ValidateInput())
+        if (BirthdateInput is not { } b || !b.ValidateInput() || (asksAdmission && (AdmissionDateInput is not { } a || !a.ValidateInput())))
         {
             MarkError(BirthdateInput, BirthdateInput is { } bi && !bi.ValidateInput());
-            MarkError(AdmissionDateInput, AdmissionDateInput is { } ai && !ai.ValidateInput());
+            MarkError(AdmissionDateInput, asksAdmission && AdmissionDateInput is { } ai && !ai.ValidateInput());
             ShowAlert(ErrorAlert("auth_alert_msg_provided_date_slice_invalid_formatting", banner: false));
             return;
         }
 
-        var request = new NewPassword(email, password, birth, requiredBirthdateSlice.ToString(), admission, requiredAdmissionDateSlice.ToString());
+        // The parts come from the back end; when they are not the ones shown (the e-mail changed since), the form
+        // shows what is asked and the player fills it in.
+        var before = shown;
+        var parts = await AskParts();
+        if (IsDestroyed) return;
+        if (parts is not { } asked || asked != before)
+        {
+            SoundCueHelper.ClickBlocked();
+            ShowAlert(ErrorAlert(parts is null ? "auth_alert_msg_password_change_error_wait_before_trying_again" : "auth_alert_msg_missingfields", banner: false));
+            return;
+        }
+
+        var request = RecoveryProof.Build(email, password, asked, birth, AdmissionDateInput?.GetInput());
         var response = await RecoverPasswordController.ChangePassword(request);
         if (IsDestroyed) return;
         if (response.hasErrorCode)
