@@ -29,11 +29,8 @@ public sealed class MinigameWorld : IDisposable
     {
         Platform = HeadlessPlatform.StartFresh(folder);
         Log.ToConsole = false;
-        PlayerTestWorld.ResetServices();
-        ServiceResets.All();
-        SessionService.ResetForTests();
-        RunRecordOutbox.ResetForTests();
-        MiniGamePauseComponent.ResetForTests();
+        Log.ClearMemory();
+        GameServices.ResetForTests();
         APIController.Transport = BackEnd;
         SynchronizationContext.SetSynchronizationContext(EngineHost.MainThread);
         PlayerTestWorld.SignIn(PlayerTestWorld.UserId, PlayerTestWorld.Token);
@@ -98,9 +95,7 @@ public sealed class MinigameWorld : IDisposable
 
     public void Dispose()
     {
-        PlayerTestWorld.ResetServices();
-        ServiceResets.All();
-        SessionService.ResetForTests();
+        GameServices.ResetForTests();
         EngineHost.Reset();
         SynchronizationContext.SetSynchronizationContext(null);
         try { Directory.Delete(folder, true); } catch (IOException) { }

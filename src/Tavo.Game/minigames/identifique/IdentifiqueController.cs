@@ -282,7 +282,7 @@ public sealed class IdentifiqueController : MinigameScreen<IdentifiqueData, Iden
                 WasCorrect = judgement.Right[i],
                 Statement = scenery[i].Data.QuestionText,
                 StatementIsTrue = scenery[i].Data.CorrectAnswer,
-                Explanation = scenery[i].Data.Explanation,
+                Why = scenery[i].Data.Why,
             });
         RightWrongsWindow.SetupComponent(review, () => OpenResultPanel(0, Content!.FeedbackFailed, null));
     }
