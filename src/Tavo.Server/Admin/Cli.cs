@@ -20,6 +20,8 @@ internal static class Cli
           Tavo.Server create-user --email E --birth dd/MM/yyyy (--password-stdin | --digest HEX) [--name N]
           Tavo.Server export-logs [--out FILE]       run records, keep-alive sessions and other logs as JSON lines
           Tavo.Server unlock-user --email E          lift the account's sign-in and password-change lock-outs
+          Tavo.Server seed-demo [--content DIR] [--force]   fictional colleagues for a ranking worth seeing (refused
+                                                     beside real players unless forced)
 
         Settings (flag, or TAVO_<Name> in the environment, or a JSON file given with --settings):
           --address A  --port P  --stage dev,homolog,prod  --storage sqlite|postgres
@@ -42,10 +44,10 @@ internal static class Cli
 
     private static readonly HashSet<string> CommandFlags = new(StringComparer.OrdinalIgnoreCase)
     {
-        "email", "birth", "digest", "password-stdin", "name", "out", "settings", "file",
+        "email", "birth", "digest", "password-stdin", "name", "out", "settings", "file", "content", "force",
     };
 
-    private static readonly HashSet<string> Switches = new(StringComparer.OrdinalIgnoreCase) { "password-stdin", "help" };
+    private static readonly HashSet<string> Switches = new(StringComparer.OrdinalIgnoreCase) { "password-stdin", "help", "force" };
 
     public static async Task<int> RunAsync(string[] args, TextWriter output, TextReader input)
     {
@@ -65,6 +67,7 @@ internal static class Cli
                 "create-user" => await CreateUserAsync(options, flags, input, output),
                 "export-logs" => await ExportLogsAsync(options, flags, output),
                 "unlock-user" => await UnlockUserAsync(options, flags, output),
+                "seed-demo" => await DemoRoster.RunAsync(options, Flag(flags, "content"), flags.ContainsKey("force"), output),
                 _ => throw new UsageException($"Unknown command \"{command}\"."),
             };
         }
