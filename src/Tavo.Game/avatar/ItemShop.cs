@@ -42,6 +42,9 @@ public sealed class ItemShopButtonsController : Behaviour
         foreach (var item in AvatarShop.ItemsFor(GameDataController.GameContent.ItemShopUnlockables, TargetBodyPart, screen.CurrentCustomization.Gender))
             infos.Add(new ItemShopButtonInfo(screen, item, RefreshList));
         list.RenderList(infos);
+        // Tiles are set up again where they stand rather than hidden and shown, so the one the keyboard is on keeps the focus.
+        var tiles = list.GetObjects();
+        for (var i = infos.Count; i < tiles.Count; i++) tiles[i].DisableElement();
     }
 }
 

@@ -57,7 +57,12 @@ public sealed class ProfileScreen : Screen
             SoundCueHelper.Click();
         });
         BackButton.OnClick.AddListener(OnBackKey);
-        if (UserNameInput.GetComponent<InputField>() is { } field) field.CharacterLimit = MAX_NAME_LENGTH;
+        if (UserNameInput.GetComponent<InputField>() is { } field)
+        {
+            field.CharacterLimit = MAX_NAME_LENGTH;
+            // Enter in the name field saves it.
+            field.OnSubmit.AddListener(_ => { if (!IsBusy) SaveButton.OnPointerClick(); });
+        }
     }
 
     protected override void Arrive()
@@ -73,12 +78,6 @@ public sealed class ProfileScreen : Screen
     }
 
     protected override void Leave() => MovementTransition.TransitionOut();
-
-    protected override void OnSubmitKey()
-    {
-        // Enter on a button presses that button; in the name field it saves.
-        if (EventSystem.CurrentSelected?.GetComponent<InputField>() is not null) SaveButton.OnPointerClick();
-    }
 
     protected override void OnBackKey()
     {

@@ -336,12 +336,12 @@ public sealed class LibraryScreen : Screen
 
     void SetTabs(bool glossary)
     {
-        SetTab(GlossaryBtn, glossary);
-        SetTab(RegistryBtn, !glossary);
         // The focus leaves a tab that stops being pressable for the other one.
         var focused = EventSystem.CurrentSelected;
-        if (focused == GlossaryBtn.GameObject && glossary) RegistryBtn.Select();
-        else if (focused == RegistryBtn.GameObject && !glossary) GlossaryBtn.Select();
+        SetTab(GlossaryBtn, glossary);
+        SetTab(RegistryBtn, !glossary);
+        if (ReferenceEquals(focused, GlossaryBtn.GameObject) && glossary) RegistryBtn.Select();
+        else if (ReferenceEquals(focused, RegistryBtn.GameObject) && !glossary) GlossaryBtn.Select();
     }
 
     void SetTab(Button tab, bool shown)

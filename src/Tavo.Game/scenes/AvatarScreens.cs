@@ -87,7 +87,7 @@ public static class AvatarScreens
         page.Add<ItemShopButtonsController>(c =>
         {
             c.TargetBodyPart = part;
-            c.ButtonsListControllerConfig = new ListControllerConfig(Prefabs.Get(ItemShopItemButton.TEMPLATE), grid.Rect, AutoCreate: true, DisableNonUsingComponents: true);
+            c.ButtonsListControllerConfig = new ListControllerConfig(Prefabs.Get(ItemShopItemButton.TEMPLATE), grid.Rect, AutoCreate: true, DisableNonUsingComponents: false);
         });
         return page;
     }
