@@ -86,13 +86,8 @@ public sealed class AuthFlowHarness : IDisposable
         Log.ClearMemory();
         CredentialVault.Use(new EncryptedFileVault(DeviceFolder));
         var over = APIConfig.BaseUrlOverride;
-        APIController.ResetForTests();
+        GameServices.ResetForTests();
         APIConfig.BaseUrlOverride = over;
-        DebugController.ResetForTests();
-        ControlSessionAlive.ResetForTests();
-        AlertController.ResetForTests();
-        AlertCanvas.ResetForTests();
-        LocalizationManager.ResetForTests("pt-BR");
         SynchronizationContext.SetSynchronizationContext(EngineHost.MainThread);
         if (language is not null) KeyValueStore.SetString(LocalizationHelper.CURRENT_LANG_KEY, language);
 
@@ -104,9 +99,7 @@ public sealed class AuthFlowHarness : IDisposable
 
     static void ResetGame()
     {
-        UserController.ResetForTests();
-        GameDataController.ResetForTests();
-        AchievementManager.ResetForTests();
+        GameServices.ResetForTests();
         EngineHost.Reset();
     }
 
