@@ -3,7 +3,6 @@ using Tavo.Avatar;
 using Tavo.Engine;
 using Tavo.Engine.UI;
 using Tavo.Game.Tests.Player;
-using Tavo.Game.Tests.UI;
 using Tavo.Localization;
 using Tavo.Navigation;
 using Tavo.Player;
@@ -19,7 +18,7 @@ namespace Tavo.Game.Tests.Rooms;
 /// </summary>
 public class RoomsWorld : IDisposable
 {
-    protected readonly PlayerTestWorld World = new(PlayerTestWorld.ShippedContent);
+    protected readonly PlayerTestWorld World;
     protected ScreenStage Stage = null!;
 
     protected Engine.Testing.GameDriver Driver => World.Driver;
@@ -27,18 +26,15 @@ public class RoomsWorld : IDisposable
 
     public RoomsWorld()
     {
-        ServiceResets.All();
-        LibraryContent.ResetForTests();
-        ItemPicture.ResetForTests();
-        SessionService.ResetForTests();
+        GameServices.ResetForTests();
+        World = new PlayerTestWorld(PlayerTestWorld.ShippedContent);
         World.OnMainThread();
     }
 
     public virtual void Dispose()
     {
-        ServiceResets.All();
-        LibraryContent.ResetForTests();
         World.Dispose();
+        GameServices.ResetForTests();
     }
 
     /// <summary>Opens a room with a fixture player, or with the state given (handed over as a sign-in would).</summary>
