@@ -55,6 +55,8 @@ public sealed class AvatarScreen : Screen
     AvatarCustomization lastNonPurchaseCustomization;
     bool isDirty;
     bool purchasing;
+    /// <summary>The default title, looked up once a showing: each step of a cycle shows it again.</summary>
+    string defaultTitle = "";
     readonly ShoppingCart cart = new();
 
     public AvatarScreen() => ScreenName = SCREEN_NAME;
@@ -139,6 +141,7 @@ public sealed class AvatarScreen : Screen
     protected override void Arrive()
     {
         SoundCueHelper.InterfaceWoosh();
+        defaultTitle = LocalizationManager.GetValueByKey("avatar_screen_title_default", LOCALIZATION_CONFIG);
         var user = UserController.Instance;
         currentCustomization = user.AvatarCompleted ? user.GetAvatarData() : AvatarPresets.RandomSlim();
         cart.Clear();
@@ -209,8 +212,7 @@ public sealed class AvatarScreen : Screen
         ChoiceLook.Show(PlusBodyButton, currentCustomization.BodySize == BodySize.Plus);
     }
 
-    void UpdateDisplayedTitle(string? text) =>
-        AvatarDisplayTitle.Content = string.IsNullOrEmpty(text) ? LocalizationManager.GetValueByKey("avatar_screen_title_default", LOCALIZATION_CONFIG) : text;
+    void UpdateDisplayedTitle(string? text) => AvatarDisplayTitle.Content = string.IsNullOrEmpty(text) ? defaultTitle : text;
 
     void UpdateCoins() => CoinsCounterText.Content = GameDataController.UserGameData.coins.ToString(CultureInfo.InvariantCulture);
 
@@ -289,34 +291,57 @@ public sealed class AvatarScreen : Screen
         });
     }
 
+    /// <summary>
+    /// The purchase: the owned list with the cart's items goes to the back end first, and only once it has them are
+    /// the coins taken, so a purchase lost on the way never costs coins for clothes the player would not keep.
+    /// </summary>
     async Task Purchase()
     {
         purchasing = true;
         SetInteractable(false);
+        var bought = false;
         try
         {
             var total = cart.Total;
-            UserController.Instance.UpdateAvatarUnlocks(cart.Ids(), true, null);
-            await GameDataController.AddOrRemoveCoins(-total);
+            var user = UserController.Instance;
+            var owned = new List<string>(user.UnlockedAvatarPieces ?? []);
+            foreach (var id in cart.Ids()) if (!owned.Contains(id, StringComparer.Ordinal)) owned.Add(id);
+            if (await AvatarDataAPI.SaveUnlocks(new AvatarUnlocksDataPatch(user.PersonalData.userId, owned)))
+            {
+                user.UpdateAvatarUnlocks(cart.Ids(), false, null);
+                bought = true;
+                await GameDataController.AddOrRemoveCoins(-total);
+            }
         }
         catch (Exception e)
         {
-            Log.Error("The purchase's coin save failed: " + e.Message);
+            Log.Error("The purchase failed: " + e.Message);
         }
         finally
         {
             purchasing = false;
         }
         if (IsDestroyed) return;
-        SoundCueHelper.AnswerCorrect();
         PurchaseButton.InformOperationComplete();
+        if (IsShown) SetInteractable(true);
+        if (!bought)
+        {
+            SoundCueHelper.ClickBlocked();
+            AlertController.Instance?.RequestNewAlert(new AlertRequest
+            {
+                RequestBanner = AlertBanner.Error,
+                Title = Text("common_error"),
+                Description = Text("avatar_screen_alert_msg_purchase_failed"),
+            });
+            return;
+        }
+        SoundCueHelper.AnswerCorrect();
         cart.Clear();
         RefreshShopLists();
         UpdatePurchaseAndSaveBtns();
         // The bought clothes stay on; the look itself is saved only by "save".
         lastNonPurchaseCustomization = currentCustomization;
         UpdateCoins();
-        if (IsShown) SetInteractable(true);
     }
 
     void SaveAvatar()

@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tavo.Avatar;
 using Tavo.Engine;
 using Tavo.Engine.UI;
+using Tavo.Game.Tests.Player;
 using Tavo.Navigation;
 using Tavo.Player;
 using Tavo.Scenes;
@@ -37,7 +38,7 @@ public sealed class AvatarScreenTests : RoomsWorld
 
     static List<string> Owned => UserController.Instance.UnlockedAvatarPieces!;
 
-    List<Game.Tests.Player.SentRequest> Patches(string path) => BackEnd.Requests.Where(r => r.Method == "PATCH" && r.Path.EndsWith(path, StringComparison.Ordinal)).ToList();
+    List<SentRequest> Patches(string path) => BackEnd.Requests.Where(r => r.Method == "PATCH" && r.Path.EndsWith(path, StringComparison.Ordinal)).ToList();
 
     [Fact]
     public void It_opens_on_the_players_look_clean_with_save_offered_and_the_coins_shown()
@@ -199,6 +200,34 @@ public sealed class AvatarScreenTests : RoomsWorld
         // Leaving the shop now keeps what was bought on.
         Click("BodyTab");
         Assert.Equal("legging-ameixa", screen.CurrentCustomization.PantsId);
+    }
+
+    [Fact]
+    public void A_purchase_the_back_end_does_not_record_costs_no_coins()
+    {
+        var screen = OpenEditor(coins: 80);
+        var owned = Owned.ToList();
+        BackEnd.Answer = r => r.Path.EndsWith("/avatar/unlocks", StringComparison.Ordinal) ? FakeBackEnd.Down() : FakeBackEnd.Ok();
+        TryOn("ShoesTab", "customShoesContents", "sapato-social-marinho");
+        Click("PurchaseButton");
+        WaitForAlert();
+        AnswerAlert(L("common_yes"));
+        Driver.WaitFor(() => !screen.PurchaseButton.PerformingOperation, "the purchase to fail", 60 * 30);
+        Assert.Equal(L("common_error"), WaitForAlert());
+        Assert.Equal(L("avatar_screen_alert_msg_purchase_failed"), Alert.Description!.Content);
+        Assert.Equal(80, GameDataController.UserGameData.coins);
+        Assert.Equal(owned, Owned);
+        Assert.Empty(Patches("/coins"));
+        AnswerAlert(L("common_continue"));
+        // The cart is still there for another try, which goes through once the back end answers.
+        BackEnd.Answer = _ => FakeBackEnd.Ok();
+        Assert.Equal(["sapato-social-marinho"], screen.Cart.Ids());
+        Click("PurchaseButton");
+        WaitForAlert();
+        AnswerAlert(L("common_yes"));
+        Driver.WaitFor(() => screen.Cart.IsEmpty, "the second try");
+        Assert.Equal(35, GameDataController.UserGameData.coins);
+        Assert.Contains("sapato-social-marinho", Owned);
     }
 
     [Fact]
