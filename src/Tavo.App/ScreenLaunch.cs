@@ -63,6 +63,8 @@ public static class ScreenLaunch
     {
         platform.StepFrame();
         GameStart.Register();
+        // The language first: the sign-in loads the content (item names, achievements) of the language chosen then.
+        KeyValueStore.SetString(Localization.LocalizationHelper.CURRENT_LANG_KEY, options.Language);
         var player = variant?.Player ?? entry.Player;
         var signIn = FixturePlayers.SignInOnServer(player);
         var guard = 0;

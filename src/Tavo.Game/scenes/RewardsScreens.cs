@@ -16,7 +16,7 @@ public static class RewardsScreens
 {
     public const int SORTING = 30;
 
-    const float RankingRowHeight = 124;
+    const float RankingRowHeight = 104;
 
     public static void RegisterPrefabs()
     {
@@ -116,11 +116,11 @@ public static class RewardsScreens
     static UiNode RankingRow(Transform parent, string name)
     {
         var row = Ui.Under(parent, name).Size(0, RankingRowHeight).Layout(preferredHeight: RankingRowHeight).Image("ui/card-library", raycast: false);
-        row.Child("TrophyIcon", t => t.Anchor(0, 0.5f).Pos(110, 2).Size(96, 96).Image("icons/trophy-gold", raycast: false));
+        row.Child("TrophyIcon", t => t.Anchor(0, 0.5f).Pos(110, 2).Size(84, 84).Image("icons/trophy-gold", raycast: false));
         row.Child("PositionHolder", p => p.Anchor(0, 0.5f).Pos(110, 2).Size(120, 96)
             .Child("RankingLdrbrdPositionTxt", t => t.Stretch().Text("", TypeScale.Heading, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold)
                 .Add<Text>(x => { x.WordWrap = false; x.BestFit = true; x.MinFontSize = 26; x.MaxFontSize = TypeScale.Heading; })));
-        Kit.AvatarBadge(row, "ProfilePic", 108).Anchor(0, 0.5f).Pos(250, 2);
+        Kit.AvatarBadge(row, "ProfilePic", 92).Anchor(0, 0.5f).Pos(250, 2);
         row.Child("RankingLdrbrdUsernameTxt", t => t.Stretch(330, 10, 360, 16).Text("", TypeScale.Heading, Palette.Navy, TextAnchor.MiddleLeft, FontStyle.Bold)
             .Add<Text>(x => { x.WordWrap = false; x.BestFit = true; x.MinFontSize = 28; x.MaxFontSize = TypeScale.Heading; x.RichText = false; }));
         row.Child("RankingLdrbrdPointsTxt", t => t.Anchor(1, 0.5f).Pivot(1, 0.5f).Pos(-50, 2).Size(300, 80)

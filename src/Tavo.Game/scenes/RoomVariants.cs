@@ -27,7 +27,7 @@ public static class RoomVariants
         s.WaitForAlert();
     }
 
-    /// <summary>The cart full beyond the coins the player has, the buy button pressed.</summary>
+    /// <summary>A player without coins (a new one) with the cart full, the buy button pressed.</summary>
     public static void ShortOfCoins(ScreenStage s)
     {
         TryOn(s, Gender.Female, BodySize.Slim, ShopLists.Length);
@@ -63,11 +63,14 @@ public static class RoomVariants
         s.Settle();
     }
 
-    /// <summary>The achievements with one picked further down the list than the first.</summary>
+    /// <summary>The achievements with the first one not yet reached picked: its progress part of the way.</summary>
     public static void PickAchievement(ScreenStage s)
     {
         var screen = (Rewards.AchievementsScreen)s.Screen;
-        var entry = screen.Entries.Skip(2).FirstOrDefault() ?? screen.Entries.First();
+        var entry = screen.Entries.FirstOrDefault(e => !e.IsUnlocked) ?? screen.Entries.Last();
+        // Focused first, the list scrolls it into view, where it can be pressed.
+        entry.ShowExtendedEntryDataButton.Select();
+        s.Driver.RunFrames(2);
         s.Driver.Click(entry.GameObject);
         s.Settle();
     }

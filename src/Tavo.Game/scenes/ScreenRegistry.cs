@@ -56,7 +56,7 @@ public static class ScreenRegistry
                 new("female-plus-cart", Reach: s => RoomVariants.FillCart(s, Gender.Female, BodySize.Plus)),
                 new("male-plus-cart", Reach: s => RoomVariants.FillCart(s, Gender.Male, BodySize.Plus)),
                 new("buy-confirm", Reach: RoomVariants.ConfirmPurchase),
-                new("short-of-coins", Reach: RoomVariants.ShortOfCoins),
+                new("short-of-coins", Player: FixturePlayer.Fresh, Reach: RoomVariants.ShortOfCoins),
                 new("leave-unsaved", Reach: RoomVariants.LeaveUnsaved),
                 new("first-visit", Props: RoomVariants.FirstVisitProps, Player: FixturePlayer.Fresh),
             ]),
