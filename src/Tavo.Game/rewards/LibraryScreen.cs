@@ -128,8 +128,14 @@ public class LibraryBrowsingPanel : Behaviour
     public void OnSelectedEntryToChange(LibraryBrowsingPanelEntry entry)
     {
         SoundCueHelper.Click();
-        if (selectedObject is not null && !selectedObject.IsDestroyed) selectedObject.SetButtonSprite(UnselectedEntrySprite);
+        if (selectedObject is not null && !selectedObject.IsDestroyed)
+        {
+            selectedObject.SetButtonSprite(UnselectedEntrySprite);
+            selectedObject.Text.Color = Palette.Navy;
+        }
         entry.SetButtonSprite(SelectedEntrySprite);
+        // White on the teal of the picked entry.
+        entry.Text.Color = Palette.White;
         selectedObject = entry;
         ShowText(entry.Text.Content, entry.GetDescriptionText());
     }

@@ -183,7 +183,9 @@ public static class RewardsScreens
     {
         var entry = Ui.Under(parent, LibraryBrowsingPanel.ENTRY_TEMPLATE).Size(0, 112).Layout(preferredHeight: 112).Image("ui/card-library").Button()
             .Add<InterfaceScaleTween>(s => { s.HaveTweenOnMouseClick = false; s.MouseEnterDetails.TargetValue = 1.02f; });
-        entry.Child("Text", t => t.Stretch(76, 6, 120, 14).Label(null, TypeScale.Body, Palette.Navy, TextAnchor.MiddleLeft, FontStyle.Bold, singleLine: true, minSize: 26));
+        // Two lines for a long title rather than a title too small to read.
+        entry.Child("Text", t => t.Stretch(76, 6, 110, 14).Label(null, TypeScale.Body, Palette.Navy, TextAnchor.MiddleLeft, FontStyle.Bold, minSize: 28)
+            .Add<Text>(x => x.LineSpacing = 0.95f));
         return entry;
     }
 
