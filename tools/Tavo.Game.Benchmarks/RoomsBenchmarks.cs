@@ -29,12 +29,7 @@ public class RoomsFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        dir = Directory.CreateTempSubdirectory("tavo-bench-rooms-").FullName;
-        platform = HeadlessPlatform.StartFresh(dir);
-        Resources.RequireContent();
-        // The ranking's two answers, at once and from memory: a hundred players.
-        APIController.Transport = new RankingAnswers(100);
+        (platform, dir) = RankingAnswers.Start();
         var stage = ScreenStage.Open(platform, ScreenRegistry.Find(Screen)!);
         if (stage.Screen is AvatarScreen a)
         {
@@ -68,12 +63,7 @@ public class RoomsFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        EngineHost.Reset();
-        try { Directory.Delete(dir, true); }
-        catch (IOException) { }
-    }
+    public void Cleanup() => RankingAnswers.Stop(dir);
 }
 
 /// <summary>
@@ -92,11 +82,7 @@ public class RoomsBuildBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        dir = Directory.CreateTempSubdirectory("tavo-bench-rooms-build-").FullName;
-        platform = HeadlessPlatform.StartFresh(dir);
-        Resources.RequireContent();
-        APIController.Transport = new RankingAnswers(100);
+        (platform, dir) = RankingAnswers.Start();
         ScreenStage.Open(platform, ScreenRegistry.Find(Screen)!);
         SceneManager.Register("Empty", _ => { });
     }
@@ -118,17 +104,30 @@ public class RoomsBuildBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        EngineHost.Reset();
-        try { Directory.Delete(dir, true); }
-        catch (IOException) { }
-    }
+    public void Cleanup() => RankingAnswers.Stop(dir);
 }
 
 /// <summary>A back end that answers the ranking's requests from memory and every other request with an empty success.</summary>
 internal sealed class RankingAnswers(int players) : IRequestTransport
 {
+    /// <summary>A headless engine on the real content, with this back end answering a hundred players.</summary>
+    public static (HeadlessPlatform Platform, string Folder) Start()
+    {
+        Log.ToConsole = false;
+        var dir = Directory.CreateTempSubdirectory("tavo-bench-rooms-").FullName;
+        var platform = HeadlessPlatform.StartFresh(dir);
+        Resources.RequireContent();
+        APIController.Transport = new RankingAnswers(100);
+        return (platform, dir);
+    }
+
+    public static void Stop(string dir)
+    {
+        EngineHost.Reset();
+        try { Directory.Delete(dir, true); }
+        catch (IOException) { }
+    }
+
     readonly TransportResponse top = Ok(JsonConvert.SerializeObject(new
     {
         data = Enumerable.Range(0, players).Select(i => new LeaderboardPlayerData

@@ -394,13 +394,7 @@ public sealed class AvatarScreen : Screen
         });
     }
 
-    void GoBack()
-    {
-        if (Controller is not { } nav) return;
-        // Opened first, with nothing to go back to: the map is where the editor leads.
-        if (nav.History.Count == 0) nav.NavigateTo(MAP_SCREEN);
-        else nav.GoBack();
-    }
+    void GoBack() => GoBackOr(MAP_SCREEN);
 
     protected override void OnBackKey() => LeaveEditor();
 

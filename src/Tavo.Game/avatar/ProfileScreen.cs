@@ -82,9 +82,7 @@ public sealed class ProfileScreen : Screen
     protected override void OnBackKey()
     {
         SoundCueHelper.Click();
-        if (Controller is not { } nav) return;
-        if (nav.History.Count == 0) nav.NavigateTo(AvatarScreen.MAP_SCREEN);
-        else nav.GoBack();
+        GoBackOr(AvatarScreen.MAP_SCREEN);
     }
 
     void SaveName()

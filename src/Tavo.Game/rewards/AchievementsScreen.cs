@@ -126,9 +126,7 @@ public sealed class AchievementsScreen : Screen
     protected override void OnBackKey()
     {
         SoundCueHelper.Click();
-        if (Controller is not { } nav) return;
-        if (nav.History.Count == 0) nav.NavigateTo("Map");
-        else nav.GoBack();
+        GoBackOr("Map");
     }
 }
 

@@ -360,8 +360,6 @@ public sealed class LibraryScreen : Screen
     protected override void OnBackKey()
     {
         SoundCueHelper.Click();
-        if (Controller is not { } nav) return;
-        if (nav.History.Count == 0) nav.NavigateTo("Map");
-        else nav.GoBack();
+        GoBackOr("Map");
     }
 }

@@ -199,9 +199,7 @@ public sealed class RankingPanel : Screen
     protected override void OnBackKey()
     {
         SoundCueHelper.Click();
-        if (Controller is not { } nav) return;
-        if (nav.History.Count == 0) nav.NavigateTo("Map");
-        else nav.GoBack();
+        GoBackOr("Map");
     }
 
     internal static string Text(string key) => LocalizationManager.GetValueByKey(key, LOCALIZATION_CONFIG);

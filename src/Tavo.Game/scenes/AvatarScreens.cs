@@ -112,14 +112,7 @@ public static class AvatarScreens
     {
         root.ScreenFade();
         Kit.Backdrop(root, Palette.Teal, new Vector2(520, 160));
-        var container = root.AddChild("Container").Stretch()
-            .Add<MovementTransition>(m => m.MovementTweenDetails = new MovementTweenDetails
-            {
-                OnScreen = Vector3.Zero,
-                OffScreen = new Vector3(0, -1200, 0),
-                Duration = 0.45f,
-                Ease = Ease.OutCubic,
-            });
+        var container = Kit.RisingContainer(root);
         var panel = Kit.Window(container, "profile_screen_title", 1320, 820);
 
         var portrait = panel.AddChild("Portrait").Anchor(0.5f, 1).Pivot(0.5f, 1).Pos(-410, -190).Size(360, 540).Image("ui/panel-sand", raycast: false);

@@ -136,14 +136,7 @@ public static class RewardsScreens
     {
         root.ScreenFade();
         Kit.Backdrop(root, Palette.Sky, new Vector2(-540, 180));
-        var container = root.AddChild("Container").Stretch()
-            .Add<MovementTransition>(m => m.MovementTweenDetails = new MovementTweenDetails
-            {
-                OnScreen = Vector3.Zero,
-                OffScreen = new Vector3(0, -1200, 0),
-                Duration = 0.45f,
-                Ease = Ease.OutCubic,
-            });
+        var container = Kit.RisingContainer(root);
         Kit.ScreenTitle(container, "library_screen_tab_glossary");
 
         var book = container.AddChild("Book").Anchor(0.5f, 0.5f).Pos(0, -110).Size(1760, 800).Image("ui/panel");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavo.Engine;
 using Tavo.Engine.Rendering;
+using Tavo.Engine.Tweening;
 using Tavo.Engine.UI;
 using Tavo.Localization;
 
@@ -20,6 +21,17 @@ public static partial class Kit
     public static UiNode ScreenTitle(UiNode root, string key, string name = "TitleText", float width = 720) =>
         root.AddChild(name + "Plate").Anchor(0.5f, 1).Pivot(0.5f, 1).Pos(0, -44).Size(width, 112).Image("map/title-plate", raycast: false)
             .Child(name, t => t.Stretch(48, 0, 48, 10).Label(key, TypeScale.Title, Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: 36));
+
+    /// <summary>"Container" over the whole screen, rising from below as the screen comes in (its <see cref="MovementTransition"/>).</summary>
+    public static UiNode RisingContainer(UiNode root) =>
+        root.AddChild("Container").Stretch()
+            .Add<MovementTransition>(m => m.MovementTweenDetails = new MovementTweenDetails
+            {
+                OnScreen = Vector3.Zero,
+                OffScreen = new Vector3(0, -1200, 0),
+                Duration = 0.45f,
+                Ease = Ease.OutCubic,
+            });
 
     /// <summary>
     /// A tab header: a toggle of <paramref name="group"/> drawn as a tab, which shows <paramref name="page"/> while
