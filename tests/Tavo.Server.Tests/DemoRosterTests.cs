@@ -7,13 +7,11 @@ namespace Tavo.Server.Tests;
 /// <summary>"seed-demo": fictional colleagues for a ranking worth seeing, never beside real players unless forced.</summary>
 public sealed class DemoRosterTests
 {
-    public static TheoryData<string> AllBackends() => Backends.Data();
-
     static Task<int> Seed(TestServer s, StringWriter output, params string[] more) =>
         TavoServer.RunCommandLineAsync(["seed-demo", "--PasswordHashIterations=1000", .. more, .. AccountTests.StorageArgs(s)], output);
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task A_fresh_database_gets_colleagues_with_varied_progress_and_looks_and_a_second_run_adds_nobody(string backend)
     {
         await using var s = await TestServer.StartAsync(backend, o => o.RankingSize = 100);
@@ -45,7 +43,7 @@ public sealed class DemoRosterTests
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task Beside_a_real_player_nothing_is_written_unless_forced(string backend)
     {
         await using var s = await TestServer.StartAsync(backend, o => o.RankingSize = 100);
@@ -66,7 +64,7 @@ public sealed class DemoRosterTests
         await using var s = await TestServer.StartAsync(Backends.Sqlite);
         var output = new StringWriter();
         Assert.True(await Seed(s, output) == 0, output.ToString());
-        var content = DemoContent.Load(null);
+        var content = DemoContent.Load(new ServerOptions());
 
         var db = Storage.Database.Open(s.Options);
         try

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Tavo.Server.Content;
 using Tavo.Server.Security;
 using Tavo.Server.Storage;
 
@@ -10,7 +11,8 @@ namespace Tavo.Server.Admin;
 /// <summary>
 /// "seed-demo": a roster of fictional colleagues with varied progress, coins, owned clothes and looks, so that a
 /// ranking is worth seeing on a fresh machine. Their progress follows the game's own content (levels in map order,
-/// the achievements they would have reached, clothes they could have bought), read from the content folder. They
+/// the achievements they would have reached, clothes they could have bought), read from the content the server reads
+/// (the settings ContentPacks and AvatarCatalogue). They
 /// live at the reserved domain <see cref="Domain"/> and cannot sign in. A database that already holds anyone else is
 /// left alone unless forced; colleagues already there are kept as they are.
 /// </summary>
@@ -68,15 +70,16 @@ internal static class DemoRoster
     internal sealed record Outcome(int Added, int Kept, int Others);
 
     /// <summary>The command: reads the content, checks the database, seeds.</summary>
-    public static async Task<int> RunAsync(ServerOptions o, string? contentFolder, bool force, TextWriter output)
+    public static async Task<int> RunAsync(ServerOptions o, bool force, TextWriter output)
     {
-        var content = DemoContent.Load(contentFolder);
+        var catalogue = GameCatalogue.Load(o);
+        var content = DemoContent.Load(o);
         var db = Database.Open(o);
         try
         {
             await db.MigrateAsync();
             var store = new Store(db);
-            var outcome = await SeedAsync(store, content, new PasswordHasher(o.PasswordHashIterations), o.StartingEnergy, force,
+            var outcome = await SeedAsync(store, content, catalogue, new PasswordHasher(o.PasswordHashIterations), o.StartingEnergy, force,
                 o.Clock.GetUtcNow().ToUnixTimeMilliseconds());
             if (outcome is null)
             {
@@ -95,7 +98,7 @@ internal static class DemoRoster
     }
 
     /// <summary>Adds the colleagues not yet there; null (nothing written) when others are there and it is not forced.</summary>
-    internal static async Task<Outcome?> SeedAsync(Store store, DemoContent content, PasswordHasher hasher, int energy, bool force, long now)
+    internal static async Task<Outcome?> SeedAsync(Store store, DemoContent content, GameCatalogue catalogue, PasswordHasher hasher, int energy, bool force, long now)
     {
         var others = Convert.ToInt32(await store.Db.ReadAsync(c => Database.ScalarAsync(c, null,
             "SELECT COUNT(*) FROM users WHERE id NOT LIKE @d", ("@d", "%@" + Domain))));
@@ -119,7 +122,7 @@ internal static class DemoRoster
                 continue;
             }
             var play = content.Play(colleague, rng);
-            await store.SaveGameDataAsync(id, new UserGameDataDto(play.Levels, energy, play.Points, play.Coins, play.Earned), at);
+            await store.SaveGameDataAsync(id, new UserGameDataDto(play.Levels, energy, play.Points, play.Coins, play.Earned), catalogue, at);
             await store.MergeUnlocksAsync(id, play.Owned);
             await store.SetAvatarAsync(id, content.Look(colleague, play.Owned, rng));
             if (colleague.Share > 0)
@@ -160,35 +163,26 @@ internal sealed class DemoContent
     public List<ColorDto> HairColors { get; } = new();
     public List<ColorDto> SkinColors { get; } = new();
 
-    /// <summary>Reads the pt-BR pack (every pack holds the same ids) and the avatar catalogue of <paramref name="folder"/>, or of the game's content folder.</summary>
-    public static DemoContent Load(string? folder)
+    /// <summary>
+    /// Reads a pack the server reads (the pt-BR one when there is one: every pack holds the same ids) and the avatar
+    /// catalogue beside it, or the one the settings name.
+    /// </summary>
+    public static DemoContent Load(ServerOptions o)
     {
-        folder ??= DefaultFolder();
-        var pack = Path.Combine(folder, "GameContent_pt-BR.json");
-        var avatar = Path.Combine(folder, "AvatarData.json");
-        if (!File.Exists(pack) || !File.Exists(avatar))
-            throw new InvalidOperationException($"\"{folder}\" holds no GameContent_pt-BR.json and AvatarData.json (give the game's content folder with --content).");
+        var packs = GameCatalogue.PackFiles(o);
+        var pack = packs.FirstOrDefault(p => Path.GetFileName(p).Contains("pt-BR", StringComparison.Ordinal)) ?? packs[0];
+        var avatar = o.AvatarCatalogue ?? Path.Combine(Path.GetDirectoryName(pack)!, "AvatarData.json");
         var content = new DemoContent();
         try
         {
             using (var doc = JsonDocument.Parse(File.ReadAllBytes(pack))) content.ReadPack(doc.RootElement);
             using (var doc = JsonDocument.Parse(File.ReadAllBytes(avatar))) content.ReadCatalogue(doc.RootElement);
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IOException)
         {
-            throw new InvalidOperationException($"The content in \"{folder}\" could not be read: {e.Message}", e);
+            throw new InvalidOperationException($"The content for the demo colleagues could not be read ({pack}, {avatar}): {e.Message}", e);
         }
         return content;
-    }
-
-    static string DefaultFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "GameContent_pt-BR.json"))) return candidate;
-        }
-        throw new InvalidOperationException("The game's content folder was not found beside the server; give it with --content.");
     }
 
     void ReadPack(JsonElement root)
