@@ -68,7 +68,8 @@ public class RoomsFrameBenchmarks
 
 /// <summary>
 /// Each room built alone with its fixture player, from an empty scene to its first frame on screen (the target is
-/// under 50 ms): its layout, pictures, texts and components, its binding, and the arrival that fills it.
+/// under 50 ms): its layout, pictures, texts and components, its binding, and the arrival that fills it. Cold runs read
+/// every picture and the locale files from disk again. The ranking's arrival fills a hundred rows.
 /// </summary>
 [MemoryDiagnoser, InvocationCount(1, 1), WarmupCount(5), IterationCount(30)]
 public class RoomsBuildBenchmarks
@@ -79,10 +80,16 @@ public class RoomsBuildBenchmarks
     [Params("Avatar", "Profile", "Achievements", "Ranking", "Library")]
     public string Screen { get; set; } = "";
 
+    [Params(false, true)]
+    public bool ColdResources { get; set; }
+
+    string content = "";
+
     [GlobalSetup]
     public void Setup()
     {
         (platform, dir) = RankingAnswers.Start();
+        content = Resources.ContentRoot;
         ScreenStage.Open(platform, ScreenRegistry.Find(Screen)!);
         SceneManager.Register("Empty", _ => { });
     }
@@ -92,6 +99,7 @@ public class RoomsBuildBenchmarks
     {
         SceneManager.LoadScene("Empty");
         platform.StepFrame();
+        if (ColdResources) Resources.ContentRoot = content;
     }
 
     [Benchmark]
