@@ -1,10 +1,12 @@
 using Newtonsoft.Json;
+using Tavo.Avatar;
 using Tavo.Engine;
 using Tavo.Engine.UI;
 using Tavo.Navigation;
 using Tavo.MiniGames;
 using Tavo.MiniGames.Identifique;
 using Tavo.Navigation.Auth;
+using Tavo.Rewards;
 
 namespace Tavo.Scenes;
 
@@ -46,19 +48,31 @@ public static class ScreenRegistry
         Entry<TutorialPanel>("Tutorial", "", MinigamePanels.Tutorial, MinigamePanels.TUTORIAL_SORTING, FixturePlayer.Midway,
             hosts: ["Map", .. MinigameScenes], props: MinigameFixtures.TutorialProps("IdentifiqueTutorial"),
             variants: MinigameFixtures.TutorialVariants()),
-        Pending("Profile", "Map"),
+        Entry<ProfileScreen>("Profile", "Map", AvatarScreens.Profile, AvatarScreens.SORTING, FixturePlayer.Midway),
         Pending("Map", "Map"),
         Pending("LevelsMap", "Map"),
         Pending("Introduction", "Map"),
         Pending("Context", "Map"),
-        Pending("Avatar", "Map"),
-        Pending("Ranking", "Map"),
-        Pending("Library", "Map"),
+        Entry<AvatarScreen>("Avatar", "Map", AvatarScreens.Avatar, AvatarScreens.SORTING, FixturePlayer.Midway,
+            variants: [
+                new("female-cart", Reach: s => RoomVariants.FillCart(s, Gender.Female, BodySize.Slim)),
+                new("male-cart", Reach: s => RoomVariants.FillCart(s, Gender.Male, BodySize.Slim)),
+                new("female-plus-cart", Reach: s => RoomVariants.FillCart(s, Gender.Female, BodySize.Plus)),
+                new("male-plus-cart", Reach: s => RoomVariants.FillCart(s, Gender.Male, BodySize.Plus)),
+                new("buy-confirm", Reach: RoomVariants.ConfirmPurchase),
+                new("short-of-coins", Player: FixturePlayer.Fresh, Reach: RoomVariants.ShortOfCoins),
+                new("leave-unsaved", Reach: RoomVariants.LeaveUnsaved),
+                new("first-visit", Props: RoomVariants.FirstVisitProps, Player: FixturePlayer.Fresh),
+            ]),
+        Entry<RankingPanel>("Ranking", "Map", RewardsScreens.Ranking, RewardsScreens.SORTING, FixturePlayer.Midway),
+        Entry<LibraryScreen>("Library", "Map", RewardsScreens.Library, RewardsScreens.SORTING, FixturePlayer.Midway,
+            variants: [new("registry", Reach: s => s.Click("RegistryBtn")), new("glossary-card", Reach: RoomVariants.PickGlossaryCard)]),
         Pending("Storytelling", "Map"),
         Pending("ResourceGamesMenu", "Map"),
         Pending("OverviewTutorial", "Map", type: ScreenType.Modal),
         Pending("ResourceGameIntro", "Map"),
-        Pending("Achievements", "Map"),
+        Entry<AchievementsScreen>("Achievements", "Map", RewardsScreens.Achievements, RewardsScreens.SORTING, FixturePlayer.Midway,
+            variants: [new("picked", Reach: RoomVariants.PickAchievement)]),
         Entry<ResourceGameFeedbackPanel>("ResourceMiniGameFeedback", "", MinigamePanels.ResourceMiniGameFeedback, MinigamePanels.PANEL_SORTING,
             FixturePlayer.Midway, hosts: ResourceScenes, props: MinigameFixtures.ResourceResult(120, true), variants: MinigameFixtures.ResourceResultVariants()),
         Entry<MiniGameFeedbackPanel>("MiniGameFeedback", "", MinigamePanels.MiniGameFeedback, MinigamePanels.PANEL_SORTING, FixturePlayer.Midway,
@@ -90,7 +104,12 @@ public static class ScreenRegistry
     public static IEnumerable<ScreenEntry> In(string sceneName) => All.Where(e => e.Scenes.Contains(sceneName, StringComparer.Ordinal));
 
     /// <summary>Registers the prefabs the layouts use as templates.</summary>
-    public static void RegisterPrefabs() => AuthScene.RegisterPrefabs();
+    public static void RegisterPrefabs()
+    {
+        AuthScene.RegisterPrefabs();
+        AvatarScreens.RegisterPrefabs();
+        RewardsScreens.RegisterPrefabs();
+    }
 
     /// <summary>Builds every screen of <paramref name="sceneName"/>, one a step, so a big scene spreads over frames.</summary>
     public static System.Collections.IEnumerator BuildScene(string sceneName)
