@@ -432,6 +432,9 @@ public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler,
 
     // ---- keyboard ----
 
+    /// <summary>The arrows move the caret.</summary>
+    public override bool UsesArrowKeys => true;
+
     public void OnUpdateSelected(BaseEventData e)
     {
         if (!IsInteractable()) { EventSystem.SetSelected(null); return; }
