@@ -93,7 +93,15 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
     public void Run() => game.Run();
 
     /// <summary>Runs exactly one frame (update and draw); the game driver steps the window with it.</summary>
-    public void StepFrame() => game.RunOneFrame();
+    public void StepFrame()
+    {
+        stepping = true;
+        try { game.RunOneFrame(); }
+        finally { stepping = false; }
+    }
+
+    /// <summary>A driver steps the window frame by frame (<see cref="StepFrame"/>): it sets the pace itself.</summary>
+    bool stepping;
 
     /// <summary>Writes the next drawn frame to a PNG file; completes with the path once written.</summary>
     public Task<string> CaptureNextFrame(string path)
@@ -126,25 +134,59 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
                 IsFullScreen = owner.options.FullScreen,
                 SynchronizeWithVerticalRetrace = true,
                 HardwareModeSwitch = false,
-                PreferMultiSampling = true,
+                // Every picture reaches the screen as a texture rasterised with smooth edges, and the quads are
+                // axis-aligned: multisampling would smooth nothing the eye can find, at twice the rasteriser's work.
+                PreferMultiSampling = false,
             };
-            graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.MultiSampleCount = 4;
             IsMouseVisible = true;
-            // A fixed step of our own: one update a frame, never catch-up updates.
-            IsFixedTimeStep = owner.options.StepSeconds is null;
-            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+            // One update a frame, never catch-up updates, and the pace is ours (Pace): MonoGame's own fixed step
+            // waits out the last milliseconds of every frame spinning, a tenth of a core on a still screen.
+            IsFixedTimeStep = false;
             Window.AllowUserResizing = true;
             Window.Title = owner.options.Title;
+            // Shown again after being covered or minimised: the old picture may be gone.
+            Activated += (_, _) => redraw = true;
+        }
+
+        /// <summary>Draw the next frame whatever it shows (the window changed, or was shown again).</summary>
+        bool redraw = true;
+        double sinceDrawn;
+
+        /// <summary>
+        /// Only a frame that differs from the last one drawn is drawn: a still screen then costs an update a frame and
+        /// no drawing.
+        /// </summary>
+        bool ShouldDraw(GameTime time)
+        {
+            sinceDrawn += time.ElapsedGameTime.TotalSeconds;
+            if (EngineHost.FrameChanged || SdlNative.TakePictureLost()) redraw = true;
+            if (owner.pendingScreenshot is not null || owner.pendingScreenshotFrame > 0) return true;
+            // The first frame waits for the window to have its real size, or it lands in a corner of it.
+            if (!DrawableHasItsSize()) return false;
+            return redraw || (!toldOfLostPictures && sinceDrawn >= RefreshSeconds);
+        }
+
+        /// <summary>Where SDL cannot say that the window lost its picture, it is drawn again once a second.</summary>
+        const double RefreshSeconds = 1;
+        bool toldOfLostPictures;
+
+        bool DrawableHasItsSize()
+        {
+            var size = SdlNative.DrawableSize(Window.Handle);
+            if (size is null) return true;
+            var pp = GraphicsDevice.PresentationParameters;
+            return size.Value.Width == pp.BackBufferWidth && size.Value.Height == pp.BackBufferHeight;
         }
 
         protected override void Initialize()
         {
             base.Initialize();
-            Window.ClientSizeChanged += (_, _) => UpdateViewport();
+            Window.ClientSizeChanged += (_, _) => { UpdateViewport(); redraw = true; };
             UpdateViewport();
             owner.fonts = new FontLibrary(owner.options.FontPath, owner.options.BoldFontPath);
             owner.renderer = new DrawListRenderer(GraphicsDevice, owner.fonts);
             owner.input.Attach(Window);
+            toldOfLostPictures = SdlNative.WatchForLostPictures();
             EngineHost.Start(owner);
             Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}×{GraphicsDevice.PresentationParameters.BackBufferHeight}, font {owner.fonts.RegularPath}");
             owner.options.Startup?.Invoke(owner);
@@ -190,15 +232,32 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
             }
             graphics.ApplyChanges();
             UpdateViewport();
+            redraw = true;
+        }
+
+        static readonly long FramePeriod = Stopwatch.Frequency / 60;
+        long nextFrameAt;
+
+        /// <summary>Sleeps until this frame's turn, 60 a second; behind time, it starts again from now rather than catch up.</summary>
+        void Pace()
+        {
+            long now = Stopwatch.GetTimestamp();
+            if (nextFrameAt == 0 || now - nextFrameAt > FramePeriod) nextFrameAt = now;
+            long wait = nextFrameAt - now;
+            if (wait > 0) Thread.Sleep((int)Math.Ceiling(wait * 1000.0 / Stopwatch.Frequency));
+            nextFrameAt += FramePeriod;
         }
 
         protected override void Update(GameTime gameTime)
         {
+            // A fixed game step (pictures, bots) and a driver stepping frame by frame set their own pace.
+            if (owner.options.StepSeconds is null && !owner.stepping) Pace();
             bool f11 = Microsoft.Xna.Framework.Input.Keyboard.GetState().IsKeyDown(Microsoft.Xna.Framework.Input.Keys.F11);
             if (f11 && !f11WasDown && IsActive) ToggleFullScreen();
             f11WasDown = f11;
             EngineHost.Step(owner.options.StepSeconds ?? (float)gameTime.ElapsedGameTime.TotalSeconds);
             if (Application.QuitRequested) Exit();
+            if (!ShouldDraw(gameTime)) SuppressDraw();
             base.Update(gameTime);
         }
 
@@ -208,6 +267,8 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
             GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
             GraphicsDevice.Clear(new XColor(0x1F, 0x2A, 0x44));
             owner.renderer!.Render(frame, owner.viewport);
+            redraw = false;
+            sinceDrawn = 0;
             owner.FramesDrawn++;
             owner.AfterDraw(GraphicsDevice);
             base.Draw(gameTime);
