@@ -52,6 +52,7 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
 
     public DesktopPlatform(DesktopOptions? options = null)
     {
+        _ = SpriteTextures.WarmUp();
         this.options = options ?? new DesktopOptions();
         game = new WindowGame(this);
     }
@@ -66,6 +67,10 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
 
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
+
+    /// <summary>Raised after each frame the window really drew (a frame like the last one is not drawn).</summary>
+    public event Action<DesktopPlatform>? FrameDrawn;
+
     public int LastDrawCalls => renderer?.DrawCalls ?? 0;
 
     static IAudioDevice CreateAudio() => MonoGameAudioDevice.Create();
@@ -271,6 +276,7 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
             sinceDrawn = 0;
             owner.FramesDrawn++;
             owner.AfterDraw(GraphicsDevice);
+            owner.FrameDrawn?.Invoke(owner);
             base.Draw(gameTime);
         }
     }
