@@ -22,6 +22,9 @@ public static class Program
           --size WxH         window size (default 1280x720)
         """;
 
+    /// <summary>The game's logo, as the window's icon.</summary>
+    public const string WINDOW_ICON = "logos/tavo-logo";
+
     public static int Main(string[] args)
     {
         AppOptions options;
@@ -119,6 +122,8 @@ public static class Program
             Startup = window =>
             {
                 _ = CloseIfNoBackEnd(backEnd);
+                if (Resources.Load<Engine.Rendering.Sprite>(WINDOW_ICON) is { } icon && !window.SetIcon(icon))
+                    Log.Warning("The window manager took no icon");
                 if (screen is not null) return;
                 if (options.Showcase)
                 {

@@ -79,19 +79,51 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
 
     public void Present(DrawList frame) { }
 
-    public void OpenUrl(string url)
+    public void OpenUrl(string url) => _ = OpenUrlAsync(url);
+
+    /// <summary>
+    /// How long a system opener may run before it counts as having opened the page: some wait for the browser they
+    /// started to close, and a quick non-zero exit is how they say there was none.
+    /// </summary>
+    static readonly TimeSpan OpenerPatience = TimeSpan.FromSeconds(3);
+
+    public async Task<bool> OpenUrlAsync(string url)
     {
+        Process? opener;
         try
         {
             var psi = OperatingSystem.IsWindows() ? new ProcessStartInfo(url) { UseShellExecute = true }
                 : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
             if (!OperatingSystem.IsWindows()) psi.ArgumentList.Add(url);
-            Process.Start(psi)?.Dispose();
+            opener = Process.Start(psi);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Warning($"Could not open a browser: {e.Message}");
+            return false;
         }
+        if (opener is null) return OperatingSystem.IsWindows();
+        using (opener)
+        {
+            var exited = opener.WaitForExitAsync();
+            if (await Task.WhenAny(exited, Task.Delay(OpenerPatience)).ConfigureAwait(false) != exited) return true;
+            if (opener.ExitCode == 0) return true;
+            Log.Warning($"No browser took the link (the system's opener ended with {opener.ExitCode})");
+            return false;
+        }
+    }
+
+    /// <summary>Gives the window a vector picture as its icon; false when the system would not take it.</summary>
+    public bool SetIcon(Sprite picture, int size = 128)
+    {
+        var rgba = SpriteTextures.RasteriseSquare(picture, size);
+        return rgba is not null && SdlNative.SetWindowIcon(game.Window.Handle, rgba, size);
+    }
+
+    public void SetTitle(string title)
+    {
+        options.Title = title;
+        if (game.Window is { } w) w.Title = title;
     }
 
     /// <summary>Runs the window until it is closed.</summary>

@@ -187,6 +187,22 @@ public sealed class SpriteTextures : IDisposable
         return bitmap;
     }
 
+    /// <summary>A vector picture fitted into a <paramref name="size"/>² square, centred, as straight (not premultiplied) RGBA.</summary>
+    internal static byte[]? RasteriseSquare(Sprite sprite, int size)
+    {
+        if (sprite.Kind != SpriteSourceKind.Svg || sprite.IsEmpty) return null;
+        using var picture = RasteriseSvgBitmap(sprite, new Entry(), size / MathF.Max(sprite.Width, sprite.Height));
+        if (picture is null) return null;
+        using var square = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var canvas = new SKCanvas(square))
+        {
+            canvas.Clear(SKColors.Transparent);
+            using var image = SKImage.FromBitmap(picture);
+            canvas.DrawImage(image, (size - picture.Width) / 2f, (size - picture.Height) / 2f, new SKSamplingOptions(SKFilterMode.Linear));
+        }
+        return square.Bytes;
+    }
+
     Texture2D? DecodePng(Sprite sprite)
     {
         using var decoded = SKBitmap.Decode(sprite.Bytes);

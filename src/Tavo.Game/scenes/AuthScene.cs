@@ -66,7 +66,8 @@ public static class AuthScene
         picker.Child(PickLanguageScreen.BACK_BUTTON, b => b.Anchor(0, 1).Pos(120, -110).Size(128, 128)
             .Image("ui/button-round-secondary").Button(pressedSprite: "ui/button-round-secondary-pressed")
             .Child("Icon", i => i.Size(96, 96).Image("icons/back", raycast: false))
-            .Add<ButtonGoBack>());
+            .Add<ButtonGoBack>()
+            .Add<Button>(x => x.FocusRing = Kit.RoundFocusRing()));
     }
 
     static UiNode LanguageButton(Transform parent)

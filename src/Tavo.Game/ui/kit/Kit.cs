@@ -206,6 +206,7 @@ public static partial class Kit
             .Pos(anchorX < 0.5f ? 120 : -120, anchorY > 0.5f ? -110 : 110).Size(RoundButtonSize, RoundButtonSize)
             .Image("ui/button-round-" + look).Button(pressedSprite: "ui/button-round-" + look + "-pressed");
         node.Child("Icon", i => i.Size(96, 96).Image(icon, raycast: false));
+        node.Get<Button>().FocusRing = RoundFocusRing();
         return node;
     }
 
