@@ -90,6 +90,24 @@ public static class Input
         if (Current.KeysDown.Contains(key)) Current.Used.Add(key);
     }
 
+    /// <summary>Some key went down this frame that nothing has acted on yet.</summary>
+    public static bool AnyKeyDown
+    {
+        get
+        {
+            foreach (var k in Current.KeysDown)
+                if (!Previous.KeysDown.Contains(k) && !Current.Used.Contains(k)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Marks every press of this frame as acted on.</summary>
+    public static void UseAllKeys()
+    {
+        foreach (var k in Current.KeysDown)
+            if (!Previous.KeysDown.Contains(k)) Current.Used.Add(k);
+    }
+
     /// <summary>Whether this frame's press of <paramref name="key"/> has been acted on.</summary>
     public static bool IsKeyUsed(Key key) => Current.Used.Contains(key);
     public static bool GetKeyUp(Key key) => !Current.KeysDown.Contains(key) && Previous.KeysDown.Contains(key);

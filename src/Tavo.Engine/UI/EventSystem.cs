@@ -25,6 +25,9 @@ public static partial class EventSystem
     /// <summary>The object with the keyboard focus, or null.</summary>
     public static GameObject? CurrentSelected => selected;
 
+    /// <summary>The last object that had the focus, even if nothing has it now (a field lets go of it on Enter).</summary>
+    public static GameObject? LastSelected => lastSelected is { IsDestroyed: false } g ? g : null;
+
     /// <summary>True when the pointer is over a UI element that takes ray casts this frame.</summary>
     public static bool IsPointerOverUI { get; private set; }
 
@@ -67,6 +70,7 @@ public static partial class EventSystem
     static readonly List<GameObject> nextHovered = new(16);
     static readonly List<Selectable> tabOrder = new(64);
     static GameObject? selected;
+    static GameObject? lastSelected;
     static GameObject? pointerClick;
     static GameObject? lastPressed;
     static GameObject? lastOver;
@@ -109,6 +113,7 @@ public static partial class EventSystem
             var old = selected;
             if (old is not null && !old.IsDestroyed) Execute(old, Reset(baseData), DeselectFn);
             selected = go;
+            if (go is not null) lastSelected = go;
             if (go is not null) Execute(go, Reset(baseData), SelectFn);
         }
         finally { selecting = false; }
@@ -556,7 +561,7 @@ public static partial class EventSystem
         hovered.Clear();
         nextHovered.Clear();
         tabOrder.Clear();
-        selected = pointerClick = lastPressed = lastOver = pendingSelection = null;
+        selected = lastSelected = pointerClick = lastPressed = lastOver = pendingSelection = null;
         lastPosition = default;
         hadPosition = selecting = hasPendingSelection = worldFailing = keyboardMode = false;
         FocusRing = FocusRingLook.Default;
