@@ -130,15 +130,7 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
     public void Run() => game.Run();
 
     /// <summary>Runs exactly one frame (update and draw); the game driver steps the window with it.</summary>
-    public void StepFrame()
-    {
-        stepping = true;
-        try { game.RunOneFrame(); }
-        finally { stepping = false; }
-    }
-
-    /// <summary>A driver steps the window frame by frame (<see cref="StepFrame"/>): it sets the pace itself.</summary>
-    bool stepping;
+    public void StepFrame() => game.RunOneFrame();
 
     /// <summary>Writes the next drawn frame to a PNG file; completes with the path once written.</summary>
     public Task<string> CaptureNextFrame(string path)
@@ -197,7 +189,8 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
         {
             sinceDrawn += time.ElapsedGameTime.TotalSeconds;
             if (EngineHost.FrameChanged || SdlNative.TakePictureLost()) redraw = true;
-            if (owner.pendingScreenshot is not null || owner.pendingScreenshotFrame > 0) return true;
+            // Pictures and bots on a fixed step draw every frame, as they always have: their waits count frames.
+            if (owner.options.StepSeconds is not null || owner.pendingScreenshot is not null || owner.pendingScreenshotFrame > 0) return true;
             // The first frame waits for the window to have its real size, or it lands in a corner of it.
             if (!DrawableHasItsSize()) return false;
             return redraw || (!toldOfLostPictures && sinceDrawn >= RefreshSeconds);
@@ -225,7 +218,7 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
             owner.input.Attach(Window);
             toldOfLostPictures = SdlNative.WatchForLostPictures();
             EngineHost.Start(owner);
-            Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}×{GraphicsDevice.PresentationParameters.BackBufferHeight}, font {owner.fonts.RegularPath}");
+            Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}×{GraphicsDevice.PresentationParameters.BackBufferHeight}, fonts ({owner.fonts.Source}) {Path.GetFileName(owner.fonts.RegularPath)}, {Path.GetFileName(owner.fonts.DisplayBoldPath)}");
             owner.options.Startup?.Invoke(owner);
             if (owner.options.ScreenshotPath is not null) owner.pendingScreenshotFrame = owner.options.ScreenshotFrames;
         }
@@ -287,8 +280,8 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
 
         protected override void Update(GameTime gameTime)
         {
-            // A fixed game step (pictures, bots) and a driver stepping frame by frame set their own pace.
-            if (owner.options.StepSeconds is null && !owner.stepping) Pace();
+            // A fixed game step (pictures, bots) runs as fast as the machine draws.
+            if (owner.options.StepSeconds is null) Pace();
             bool f11 = Microsoft.Xna.Framework.Input.Keyboard.GetState().IsKeyDown(Microsoft.Xna.Framework.Input.Keys.F11);
             if (f11 && !f11WasDown && IsActive) ToggleFullScreen();
             f11WasDown = f11;

@@ -108,6 +108,9 @@ public static class Application
         return null;
     }
 
+    /// <summary>The system clipboard, when the engine runs.</summary>
+    public static IClipboard? Clipboard => EngineHost.PlatformOrNull?.Clipboard;
+
     /// <summary>The window's title (the game keeps it in the player's language).</summary>
     public static string Title
     {

@@ -36,9 +36,9 @@ public static class AuthScreens
                 s.TransitionOutDetails = new ScaleTweenDetails { TargetValue = 0.7f, DefaultValue = 0.7f, Duration = 0.2f, Ease = Ease.InQuad };
             })
             .Child("Name", n => n.Anchor(0.5f, 0).Pivot(0.5f, 1).Pos(0, -10).Size(760, 170)
-                .Text("Tavo", TypeScale.Display, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold))
+                .Text("Tavo", TypeScale.Display, Palette.Navy, TextAnchor.MiddleCenter, TypeFace.Display))
             .Child("Welcome", w => w.Anchor(0.5f, 0).Pivot(0.5f, 1).Pos(0, -186).Size(640, 120)
-                .Text("", TypeScale.Body + 4, Palette.Grey3, TextAnchor.UpperCenter).Localized("login_screen_text_welcome")));
+                .Label("login_screen_text_welcome", TypeScale.Lead, Palette.Grey3, TextAnchor.UpperCenter, minSize: TypeScale.Body)));
 
         var credentials = root.AddChild("CredentialsContainer").Stretch()
             .Add<MovementTransition>(m => m.MovementTweenDetails = new MovementTweenDetails
