@@ -71,9 +71,7 @@ public static class AuthScreens
         Kit.LabelledField<SimpleInputElement>(panel, "Password", "register_screen_label_password", "register_screen_placeholder_password", -col, -384, width, InputContentType.Password);
         Kit.LabelledField<SimpleInputElement>(panel, "ConfirmPassword", "register_screen_label_confirm_password", "register_screen_placeholder_confirm_password", col, -384, width, InputContentType.Password);
 
-        panel.Child("PasswordRules", r => r.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -566).Size(-160, 84)
-            .Child("Icon", i => i.Anchor(0, 0.5f).Pos(36, 0).Size(72, 72).Image("icons/info", raycast: false))
-            .Child("Text", t => t.Stretch(92, 0, 0, 0).Label("register_screen_text_password_rules", TypeScale.Small, Palette.Grey3)));
+        Kit.Hint(panel, "PasswordRules", "register_screen_text_password_rules", -566);
 
         Kit.SecondaryButton(panel, "LoginButton", "register_screen_btn_login", 0.5f, -col, -700, width, height: Kit.ButtonHeight);
         Kit.PrimaryButton(panel, "ToSButton", "register_screen_btn_next", col, -700, width);
@@ -114,7 +112,7 @@ public static class AuthScreens
     {
         root.ScreenFade();
         Kit.Backdrop(root, Palette.Plum, new Vector2(560, 200));
-        var panel = Kit.Window(root, "recover_screen_title", 1360, 900);
+        var panel = Kit.Window(root, "recover_screen_title", 1360, 980);
         Kit.Description(panel, "recover_screen_text_description", -170);
 
         const float col = 320, width = 580;
@@ -123,8 +121,10 @@ public static class AuthScreens
         // The date parts' placeholders name the part drawn for each showing: the screen writes them.
         Kit.LabelledField<DateSliceInputElement>(panel, "Birthdate", "recover_screen_label_birthdate", null, -col, -474, width, InputContentType.Standard);
         Kit.LabelledField<DateSliceInputElement>(panel, "AdmissionDate", "recover_screen_label_admissiondate", null, col, -474, width, InputContentType.Standard);
+        // Which day counts as joining when the account did not come from the roster: the day it was made.
+        Kit.Hint(panel, "AdmissionHint", "recover_screen_text_admission_hint", -654, height: 96);
 
-        Kit.BusyButton(panel, "RecoverButton", "recover_screen_btn_recover", 0, -700, 620);
+        Kit.BusyButton(panel, "RecoverButton", "recover_screen_btn_recover", 0, -780, 620);
         Kit.BackButton(root);
         Kit.SettingsButton(root);
     }

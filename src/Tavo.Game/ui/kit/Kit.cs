@@ -61,6 +61,12 @@ public static partial class Kit
         panel.Child("Description", d => d.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, y).Size(-180, height)
             .Label(key, TypeScale.Body, Palette.Grey3, TextAnchor.MiddleCenter, minSize: 28));
 
+    /// <summary>A note across the panel with the info icon before it: a rule, or what a field means.</summary>
+    public static UiNode Hint(UiNode panel, string name, string key, float y, float height = 84) =>
+        panel.AddChild(name).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, y).Size(-160, height)
+            .Child("Icon", i => i.Anchor(0, 0.5f).Pos(36, 0).Size(72, 72).Image("icons/info", raycast: false))
+            .Child("Text", t => t.Stretch(92, 0, 0, 0).Label(key, TypeScale.Small, Palette.Grey3, minSize: TypeScale.Min));
+
     // ---- text ---------------------------------------------------------------------------------------
 
     /// <summary>
