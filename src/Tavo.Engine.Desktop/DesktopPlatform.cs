@@ -54,6 +54,7 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
     {
         _ = SpriteTextures.WarmUp();
         this.options = options ?? new DesktopOptions();
+        DrawUnchangedFrames = this.options.StepSeconds is not null;
         game = new WindowGame(this);
     }
 
@@ -67,6 +68,12 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
 
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
+
+    /// <summary>
+    /// Draw every frame, even one like the last (pictures and bots on a fixed step do, as their waits count frames;
+    /// the renderer's benchmark does, to measure a drawn frame).
+    /// </summary>
+    public bool DrawUnchangedFrames { get; set; }
 
     /// <summary>Raised after each frame the window really drew (a frame like the last one is not drawn).</summary>
     public event Action<DesktopPlatform>? FrameDrawn;
@@ -190,7 +197,7 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
             sinceDrawn += time.ElapsedGameTime.TotalSeconds;
             if (EngineHost.FrameChanged || SdlNative.TakePictureLost()) redraw = true;
             // Pictures and bots on a fixed step draw every frame, as they always have: their waits count frames.
-            if (owner.options.StepSeconds is not null || owner.pendingScreenshot is not null || owner.pendingScreenshotFrame > 0) return true;
+            if (owner.DrawUnchangedFrames || owner.pendingScreenshot is not null || owner.pendingScreenshotFrame > 0) return true;
             // The first frame waits for the window to have its real size, or it lands in a corner of it.
             if (!DrawableHasItsSize()) return false;
             return redraw || (!toldOfLostPictures && sinceDrawn >= RefreshSeconds);
