@@ -120,9 +120,9 @@ public static class AuthScreens
         Kit.LabelledField<SimpleInputElement>(panel, "Password", "recover_screen_label_password", "recover_screen_placeholder_password", col, -284, width, InputContentType.Password);
         // The date parts' placeholders name the part drawn for each showing: the screen writes them.
         Kit.LabelledField<DateSliceInputElement>(panel, "Birthdate", "recover_screen_label_birthdate", null, -col, -474, width, InputContentType.Standard);
-        Kit.LabelledField<DateSliceInputElement>(panel, "AdmissionDate", "recover_screen_label_admissiondate", null, col, -474, width, InputContentType.Standard);
-        // Which day counts as joining when the account did not come from the roster: the day it was made.
-        Kit.Hint(panel, "AdmissionHint", "recover_screen_text_admission_hint", -654, height: 96);
+        var admission = Kit.LabelledField<DateSliceInputElement>(panel, "AdmissionDate", "recover_screen_label_admissiondate", null, col, -474, width, InputContentType.Standard);
+        // What the joining date is, under the input the screen shows only when the roster gives one, across the panel.
+        Kit.Hint(admission, "AdmissionHint", "recover_screen_text_admission_hint", 0, height: 96).Anchor(0.5f, 0).Pivot(0.5f, 1).Pos(-col, -16).Size(1200, 96);
 
         Kit.BusyButton(panel, "RecoverButton", "recover_screen_btn_recover", 0, -780, 620);
         Kit.BackButton(root);

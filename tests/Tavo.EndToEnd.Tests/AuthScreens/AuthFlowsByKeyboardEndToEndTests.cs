@@ -162,23 +162,25 @@ public sealed class AuthFlowsByKeyboardEndToEndTests
 
     static void ChangePassword(AuthFlowHarness h, RecoverScreen recover, string email, string password, bool wrongDates = false)
     {
-        recover.TransitionIn(); // a fresh draw, with empty fields
+        recover.TransitionIn(); // empty fields
         h.RunSeconds(0.3f);
         string Part(DateSlice slice, string day, string month, string year) => slice switch
         {
             DateSlice.Day => day,
             DateSlice.Month => month,
-            _ => year,
+            DateSlice.Year => year,
+            _ => day + month + year,
         };
         Assert.Equal("UserIdInput", Focused);
         Type(h, email);
-        Press(h, Key.Tab);
+        Press(h, Key.Tab); // leaving the e-mail asks the back end which parts it proves
         Type(h, password);
+        h.RunSeconds(0.3f);
         Press(h, Key.Tab);
         Assert.Equal("BirthdateInput", Focused);
         Type(h, wrongDates ? Part(recover.requiredBirthdateSlice, "08", "04", "1991") : Part(recover.requiredBirthdateSlice, "07", "03", "1990"));
-        Press(h, Key.Tab);
-        Type(h, Part(recover.requiredAdmissionDateSlice, "15", "01", "2026"));
+        // An account that did not come from the roster proves its birth date alone.
+        Assert.False(h.Child(recover, "AdmissionDateInput").ActiveInHierarchy);
         Press(h, Key.Enter);
     }
 }
