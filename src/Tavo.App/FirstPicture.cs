@@ -14,7 +14,11 @@ public static class FirstPicture
 {
     public const string LOG_PREFIX = "First picture";
 
-    public static void Watch(DesktopPlatform platform)
+    /// <summary>The back end waits for the first picture this long at most.</summary>
+    public static readonly TimeSpan BACK_END_AT_THE_LATEST = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>Logs the first frame and the first picture; <paramref name="shown"/> runs once the first picture is up.</summary>
+    public static void Watch(DesktopPlatform platform, Action? shown = null)
     {
         bool frameTold = false;
         NavigationController? nav = null;
@@ -30,6 +34,7 @@ public static class FirstPicture
             if (screen.MainContainer != null && screen.GetComponent<Engine.UI.CanvasGroup>() is { Alpha: <= 0 }) return;
             Log.Info($"{LOG_PREFIX} ({screen.ScreenName}) {SinceLaunch():0} ms after launch");
             p.FrameDrawn -= OnFrame;
+            shown?.Invoke();
         }
         platform.FrameDrawn += OnFrame;
     }

@@ -87,17 +87,21 @@ public static class Program
         Log.OpenFile(Path.Combine(DataPaths.UserData, "logs", "tavo.log"));
         _ = StartUpWarmUp.Start();
         if (options.Screenshot is { } shot) CheckWritable(Path.GetFullPath(shot));
-        // The back end starts on a worker while the window opens; requests wait for it (the first comes at the
-        // earliest with the sign-in, long after the first picture).
+        // The back end starts on a worker once the first picture is up (at once for a screen opened alone, which signs
+        // its player in first; at the latest after a second and a half); requests wait for it, and the first comes
+        // at the earliest with the sign-in.
+        var firstPicture = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (screen is not null) firstPicture.TrySetResult();
+        else _ = Task.Delay(FirstPicture.BACK_END_AT_THE_LATEST).ContinueWith(_ => firstPicture.TrySetResult(), TaskScheduler.Default);
         Task<EmbeddedBackEnd> backEnd;
-        try { backEnd = EmbeddedBackEnd.StartInBackground(args); }
+        try { backEnd = EmbeddedBackEnd.StartInBackground(args, firstPicture.Task); }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine("Tavo cannot use that back end: " + e.Message);
             return 2;
         }
         Network.APIController.BackEndReady = backEnd;
-        try { return RunWindow(options, screen, backEnd); }
+        try { return RunWindow(options, screen, backEnd, firstPicture); }
         finally
         {
             // Stopped once it has started, even when the window closed first; a failed start has nothing to stop.
@@ -106,7 +110,8 @@ public static class Program
         }
     }
 
-    static int RunWindow(AppOptions options, (ScreenEntry Entry, ScreenVariant? Variant)? screen, Task<EmbeddedBackEnd> backEnd)
+    static int RunWindow(AppOptions options, (ScreenEntry Entry, ScreenVariant? Variant)? screen, Task<EmbeddedBackEnd> backEnd,
+        TaskCompletionSource firstPicture)
     {
         var desktop = new DesktopOptions
         {
@@ -137,7 +142,7 @@ public static class Program
             },
         };
         using var platform = new DesktopPlatform(desktop);
-        FirstPicture.Watch(platform);
+        FirstPicture.Watch(platform, () => firstPicture.TrySetResult());
         if (screen is { } s) ScreenLaunch.Run(platform, options with { Screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot) }, s.Entry, s.Variant);
         else platform.Run();
         // A back end that could not start closed the window: say why, as a failed start always has.
