@@ -101,7 +101,16 @@ public static class Program
             return 2;
         }
         Network.APIController.BackEndReady = backEnd;
-        try { return RunWindow(options, screen, backEnd, firstPicture); }
+        try
+        {
+            if (screen is not null)
+            {
+                // A screen opened alone signs its player in at once: its back end is up before the window, with the
+                // demo colleagues in it.
+                if (backEnd.GetAwaiter().GetResult().IsEmbedded) ScreenLaunch.SeedColleagues();
+            }
+            return RunWindow(options, screen, backEnd, firstPicture);
+        }
         finally
         {
             // Stopped once it has started, even when the window closed first; a failed start has nothing to stop.

@@ -1,8 +1,10 @@
 using Newtonsoft.Json;
+using Tavo.Avatar;
 using Tavo.Engine;
 using Tavo.Engine.UI;
 using Tavo.Navigation;
 using Tavo.Navigation.Auth;
+using Tavo.Rewards;
 
 namespace Tavo.Scenes;
 
@@ -45,19 +47,31 @@ public static class ScreenRegistry
         Entry<RecoverScreen>("Recover", "Auth", AuthScreens.Recover, AuthScreens.SORTING, FixturePlayer.None),
         Pending("Settings", "", EveryScene),
         Pending("Tutorial", "", MinigameScenes),
-        Pending("Profile", "Map"),
+        Entry<ProfileScreen>("Profile", "Map", AvatarScreens.Profile, AvatarScreens.SORTING, FixturePlayer.Midway),
         Pending("Map", "Map"),
         Pending("LevelsMap", "Map"),
         Pending("Introduction", "Map"),
         Pending("Context", "Map"),
-        Pending("Avatar", "Map"),
-        Pending("Ranking", "Map"),
-        Pending("Library", "Map"),
+        Entry<AvatarScreen>("Avatar", "Map", AvatarScreens.Avatar, AvatarScreens.SORTING, FixturePlayer.Midway,
+            variants: [
+                new("female-cart", Reach: s => RoomVariants.FillCart(s, Gender.Female, BodySize.Slim)),
+                new("male-cart", Reach: s => RoomVariants.FillCart(s, Gender.Male, BodySize.Slim)),
+                new("female-plus-cart", Reach: s => RoomVariants.FillCart(s, Gender.Female, BodySize.Plus)),
+                new("male-plus-cart", Reach: s => RoomVariants.FillCart(s, Gender.Male, BodySize.Plus)),
+                new("buy-confirm", Reach: RoomVariants.ConfirmPurchase),
+                new("short-of-coins", Player: FixturePlayer.Fresh, Reach: RoomVariants.ShortOfCoins),
+                new("leave-unsaved", Reach: RoomVariants.LeaveUnsaved),
+                new("first-visit", Props: RoomVariants.FirstVisitProps, Player: FixturePlayer.Fresh),
+            ]),
+        Entry<RankingPanel>("Ranking", "Map", RewardsScreens.Ranking, RewardsScreens.SORTING, FixturePlayer.Midway),
+        Entry<LibraryScreen>("Library", "Map", RewardsScreens.Library, RewardsScreens.SORTING, FixturePlayer.Midway,
+            variants: [new("registry", Reach: s => s.Click("RegistryBtn")), new("glossary-card", Reach: RoomVariants.PickGlossaryCard)]),
         Pending("Storytelling", "Map"),
         Pending("ResourceGamesMenu", "Map"),
         Pending("OverviewTutorial", "Map", type: ScreenType.Modal),
         Pending("ResourceGameIntro", "Map"),
-        Pending("Achievements", "Map"),
+        Entry<AchievementsScreen>("Achievements", "Map", RewardsScreens.Achievements, RewardsScreens.SORTING, FixturePlayer.Midway,
+            variants: [new("picked", Reach: RoomVariants.PickAchievement)]),
         Pending("ResourceMiniGameFeedback", "", ResourceScenes),
         Pending("MiniGameFeedback", "", JudgementScenes),
         Pending("MiniGameComplete", "", JudgementScenes),
@@ -85,7 +99,12 @@ public static class ScreenRegistry
     public static IEnumerable<ScreenEntry> In(string sceneName) => All.Where(e => e.Scenes.Contains(sceneName, StringComparer.Ordinal));
 
     /// <summary>Registers the prefabs the layouts use as templates.</summary>
-    public static void RegisterPrefabs() => AuthScene.RegisterPrefabs();
+    public static void RegisterPrefabs()
+    {
+        AuthScene.RegisterPrefabs();
+        AvatarScreens.RegisterPrefabs();
+        RewardsScreens.RegisterPrefabs();
+    }
 
     /// <summary>Builds every screen of <paramref name="sceneName"/>, one a step, so a big scene spreads over frames.</summary>
     public static System.Collections.IEnumerator BuildScene(string sceneName)
