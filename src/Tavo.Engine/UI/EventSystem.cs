@@ -329,12 +329,13 @@ public static partial class EventSystem
         }
         if (sel is null)
         {
-            if (!tab && arrow == Key.None) return;
-            // Nothing has the focus yet: the first key that moves it starts on the topmost screen.
-            var first = FirstTabStop(backwards: tab && Input.Shift);
+            // Nothing has the focus yet: Tab starts on the topmost screen. The arrows stay the screen's own (a list
+            // that scrolls, markers on a map) until something has the focus.
+            if (!tab) return;
+            var first = FirstTabStop(backwards: Input.Shift);
             if (first is null) return;
             first.Select(viaKeyboard: true);
-            Input.UseKey(tab ? Key.Tab : arrow);
+            Input.UseKey(Key.Tab);
             return;
         }
 
@@ -354,8 +355,9 @@ public static partial class EventSystem
         }
         if (arrow != Key.None && from is not null && !from.UsesArrowKeys)
         {
-            var next = FindNeighbour(from, arrow);
-            if (next is not null) next.Select(viaKeyboard: true);
+            // An arrow with no neighbour that way is left to the screen.
+            if (FindNeighbour(from, arrow) is not { } next) return;
+            next.Select(viaKeyboard: true);
             Input.UseKey(arrow);
             return;
         }

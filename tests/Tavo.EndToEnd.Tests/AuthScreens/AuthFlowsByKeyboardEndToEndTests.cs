@@ -101,8 +101,8 @@ public sealed class AuthFlowsByKeyboardEndToEndTests
         h.OpenGame();
         h.RunUntil(() => h.Current == "PickLanguage" && !h.Nav.IsLoadingScene, "the language picker");
         h.RunSeconds(1);
-        // The first arrow lands on the first language (English); the next ones walk the list and back.
-        Press(h, Key.Down);
+        // Tab lands on the first language (English); the arrows walk the list and back.
+        Press(h, Key.Tab);
         var first = EventSystem.CurrentSelected;
         var list = h.Driver.Get("PickLanguageScreen/Panel/ButtonsList").Transform;
         Assert.Same(list.GetChild(0).GameObject, first);

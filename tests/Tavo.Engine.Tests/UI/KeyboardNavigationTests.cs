@@ -67,6 +67,25 @@ public sealed class KeyboardNavigationTests : InteractionTestBase
     }
 
     [Fact]
+    public void Arrows_the_focus_does_not_move_with_are_left_to_the_game()
+    {
+        var (tl, _, _, _, _) = Grid();
+        var watcher = Root.GameObject.AddComponent<KeyWatcher>();
+        watcher.Watched = Key.Down;
+        // Nothing focused: a screen's own arrows (a list that scrolls) get the press, and no focus appears.
+        Driver.Press(Key.Down);
+        Assert.Null(Focused);
+        Assert.Equal(1, watcher.Presses);
+
+        EventSystem.SetSelected(tl.GameObject);
+        Driver.Press(Key.Down); // moves the focus: used up
+        Assert.Equal(("BottomLeft", 1), (Focused?.Name, watcher.Presses));
+        watcher.Watched = Key.Left;
+        Driver.Press(Key.Left); // nothing to the left: the game's
+        Assert.Equal(("BottomLeft", 2), (Focused?.Name, watcher.Presses));
+    }
+
+    [Fact]
     public void A_text_field_keeps_the_arrows_for_its_caret()
     {
         var (_, _, _, _, field) = Grid();
@@ -193,6 +212,17 @@ public sealed class KeyboardNavigationTests : InteractionTestBase
         for (int i = 0; i < commands.Length; i++)
             if (ReferenceEquals(commands[i].Sprite, RingSprite)) return (commands[i], i);
         throw new Xunit.Sdk.XunitException("no ring drawn");
+    }
+
+    /// <summary>Counts the presses of one key nobody has acted on, as a screen reading its keys would.</summary>
+    sealed class KeyWatcher : Behaviour
+    {
+        public Key Watched;
+        public int Presses;
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(Watched)) Presses++;
+        }
     }
 
     /// <summary>Counts the Enter presses nobody has acted on, as a screen reading its keys would.</summary>
