@@ -38,10 +38,8 @@ public sealed class ScreenStage
     public static ScreenStage Open(IFrameStepper stepper, ScreenEntry entry, ScreenVariant? variant = null, string language = "pt-BR",
         bool playerSignedIn = false)
     {
-        // What starts here (saves of the handed-over player) resumes on the engine's thread, frame by frame, whoever
-        // called: a caller's own context (a test runner's) would otherwise wait for work no frame runs any more.
-        if (EngineHost.IsRunning && SynchronizationContext.Current != EngineHost.MainThread)
-            SynchronizationContext.SetSynchronizationContext(EngineHost.MainThread);
+        // Work the opening starts (saves of a handed-over player) resumes in frames, never in whatever context the caller had.
+        SynchronizationContext.SetSynchronizationContext(EngineHost.MainThread);
         KeyValueStore.SetString(LocalizationHelper.CURRENT_LANG_KEY, language);
         LocalizationHelper.SetupLocalesForLang(language);
         GameStart.Register();

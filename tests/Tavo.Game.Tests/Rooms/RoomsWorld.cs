@@ -41,6 +41,8 @@ public class RoomsWorld : IDisposable
     protected T Open<T>(string screen, FixturePlayer player = FixturePlayer.Midway, string? props = null, Func<UserGameDataResponse, UserGameDataResponse>? change = null,
         string language = "pt-BR") where T : Tavo.Navigation.Screen
     {
+        // The test method runs under the test framework's context: what the hand-over starts must resume in frames.
+        World.OnMainThread();
         KeyValueStore.SetString(LocalizationHelper.CURRENT_LANG_KEY, language);
         LocalizationHelper.SetupLocalesForLang(language);
         GameDataController.InitializeGameContent();
