@@ -118,9 +118,15 @@ public static class AuthScreens
         const float col = 320, width = 580;
         Kit.LabelledField<SimpleInputElement>(panel, "UserId", "recover_screen_label_userid", "recover_screen_placeholder_userid", -col, -284, width, InputContentType.Email);
         Kit.LabelledField<SimpleInputElement>(panel, "Password", "recover_screen_label_password", "recover_screen_placeholder_password", col, -284, width, InputContentType.Password);
-        // The date parts' placeholders name the part drawn for each showing: the screen writes them.
-        Kit.LabelledField<DateSliceInputElement>(panel, "Birthdate", "recover_screen_label_birthdate", null, -col, -474, width, InputContentType.Standard);
-        var admission = Kit.LabelledField<DateSliceInputElement>(panel, "AdmissionDate", "recover_screen_label_admissiondate", null, col, -474, width, InputContentType.Standard);
+        // The dates sit in a centred row: when the back end asks for no admission part its column goes, and the birth
+        // date stands alone in the middle. Their placeholders name the part asked: the screen writes them.
+        const float dateHeight = Kit.LabelHeight + 4 + Kit.FieldHeight;
+        var dates = panel.AddChild("Dates").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -474).Size(-160, dateHeight)
+            .Horizontal(spacing: 2 * col - width, align: TextAnchor.UpperCenter, controlWidth: false, controlHeight: false, expandHeight: false);
+        var birthColumn = dates.AddChild("BirthdateColumn").Size(width, dateHeight);
+        Kit.LabelledField<DateSliceInputElement>(birthColumn, "Birthdate", "recover_screen_label_birthdate", null, 0, 0, 0, InputContentType.Standard);
+        var admissionColumn = dates.AddChild("AdmissionDateColumn").Size(width, dateHeight);
+        var admission = Kit.LabelledField<DateSliceInputElement>(admissionColumn, "AdmissionDate", "recover_screen_label_admissiondate", null, 0, 0, 0, InputContentType.Standard);
         // What the joining date is, under the input the screen shows only when the roster gives one, across the panel.
         Kit.Hint(admission, "AdmissionHint", "recover_screen_text_admission_hint", 0, height: 96).Anchor(0.5f, 0).Pivot(0.5f, 1).Pos(-col, -16).Size(1200, 96);
 
