@@ -45,7 +45,7 @@ public static class MinigameTutorialLink
 /// A level's introduction ("Introduction"): its name, text and best stars, and the ways on: back to its sector, its
 /// minigame's tutorial, and play. A reading level opens the context reader with its page instead of a minigame.
 /// </summary>
-public sealed class IntroductionScreen : Screen
+public sealed class IntroductionScreen : KeyboardScreen
 {
     public const string SCREEN_NAME = "Introduction";
     public const string CONTEXT = "Context";
@@ -191,6 +191,8 @@ public sealed class IntroductionScreen : Screen
         page.LevelIdToComplete = level.MiniGameType == CONTEXT ? level.Id : null;
         return page;
     }
+
+    protected override Selectable? DefaultFocus => PlayButton;
 
     protected override void OnBackKey()
     {

@@ -13,7 +13,7 @@ namespace Tavo.Map;
 /// The resource-games menu ("ResourceGamesMenu"): the three arcade games that turn points into coins, each a button
 /// to its introduction. They are not levels of the map.
 /// </summary>
-public sealed class ResourceGamesMenuScreen : Screen
+public sealed class ResourceGamesMenuScreen : KeyboardScreen
 {
     public const string SCREEN_NAME = "ResourceGamesMenu";
 
@@ -65,14 +65,7 @@ public sealed class ResourceGamesMenuScreen : Screen
         ContainerTransition.ForceOnScreen();
     }
 
-    protected override void Update()
-    {
-        base.Update();
-        if (IsShown && AlertController.Instance is not { IsAvailable: false }) ArrowFocus.Step(Targets, GameButtons.Length > 0 ? GameButtons[0] : null);
-    }
-
-    IReadOnlyList<SelectableTarget> Targets => targets ??= GameButtons.Select(b => new SelectableTarget(b)).ToArray();
-    SelectableTarget[]? targets;
+    protected override Selectable? DefaultFocus => GameButtons.Length > 0 ? GameButtons[0] : null;
 
     protected override void OnBackKey()
     {
@@ -81,17 +74,11 @@ public sealed class ResourceGamesMenuScreen : Screen
     }
 }
 
-/// <summary>A plain button among the ones the arrows move between.</summary>
-public readonly struct SelectableTarget(Selectable selectable) : IArrowTarget
-{
-    public Selectable Selectable { get; } = selectable;
-}
-
 /// <summary>
 /// A resource game's introduction ("ResourceGameIntro"): its title and picture, its tutorial, and play. Opened with
 /// the game's screen, title and tutorial by the menu's buttons.
 /// </summary>
-public sealed class ResourceGameIntroScreen : Screen
+public sealed class ResourceGameIntroScreen : KeyboardScreen
 {
     public const string SCREEN_NAME = "ResourceGameIntro";
     public const string PLAYLIST = "ResourceGame";
@@ -213,6 +200,8 @@ public sealed class ResourceGameIntroScreen : Screen
         SoundCueHelper.Click();
         Navigate(RegionScreen.SCREEN_NAME);
     }
+
+    protected override Selectable? DefaultFocus => PlayButton;
 
     /// <summary>Enter plays, unless a focused button takes the key itself.</summary>
     protected override void OnSubmitKey()

@@ -78,7 +78,7 @@ public sealed class StoryTellingCollection
 /// next and previous. A cover fades over the slide while it changes. Finishing the last slide records the story as
 /// seen and returns to the map; leaving in the middle records nothing.
 /// </summary>
-public sealed class StoryTellingScreen : Screen
+public sealed class StoryTellingScreen : KeyboardScreen
 {
     public const string SCREEN_NAME = "Storytelling";
 
@@ -205,6 +205,11 @@ public sealed class StoryTellingScreen : Screen
         if (Input.GetKeyDown(Key.Right)) GoToNextStep();
         else if (Input.GetKeyDown(Key.Left)) GoToPreviousStep();
     }
+
+    protected override Selectable? DefaultFocus => nextButton;
+
+    // Left and right turn the slides.
+    protected override bool ArrowsMoveFocus => false;
 
     /// <summary>Enter turns the slide, unless a focused button takes the key itself.</summary>
     protected override void OnSubmitKey()

@@ -12,7 +12,7 @@ namespace Tavo.Navigation;
 /// tutorial's pages in a carousel, and a button that opens only once the last page was reached, which also records
 /// the tutorial as seen. Its pages are the slides of a story collection (a picture and a text key each).
 /// </summary>
-public sealed class OverviewTutorialPanel : Screen
+public sealed class OverviewTutorialPanel : KeyboardScreen
 {
     public const string SCREEN_NAME = "OverviewTutorial";
     public const string STEP_TEMPLATE = "OverviewTutorialStep";
@@ -128,6 +128,11 @@ public sealed class OverviewTutorialPanel : Screen
         if (Input.GetKeyDown(Key.Right)) ScrollSnap.NextPage();
         else if (Input.GetKeyDown(Key.Left)) ScrollSnap.PreviousPage();
     }
+
+    protected override Selectable? DefaultFocus => BackButton;
+
+    // Left and right turn the pages.
+    protected override bool ArrowsMoveFocus => false;
 
     protected override void OnBackKey()
     {

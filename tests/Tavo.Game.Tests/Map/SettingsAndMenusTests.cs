@@ -225,3 +225,37 @@ public sealed class MapVariantsTests : MapWorld
         Assert.Equal(0, Log.Count(LogLevel.Error));
     }
 }
+
+public sealed class KeyboardStartTests : MapWorld
+{
+    [Theory]
+    [InlineData("Settings", null, "LanguageButton")]
+    [InlineData("Introduction", "{\"Id\":\"R1S1L2\"}", "PlayButton")]
+    [InlineData("Storytelling", "{\"pathToLoad\":\"StoryCollection\"}", "NextButton")]
+    [InlineData("ResourceGamesMenu", null, "MatchThreeButton")]
+    [InlineData("ResourceGameIntro", "{\"GameScreenName\":\"MergeBlocks\"}", "PlayBtn")]
+    [InlineData("Map", null, "Region3")]
+    [InlineData("LevelsMap", "{\"SelectedRegion\":\"R3\"}", "Level1")]
+    public void Tab_with_nothing_focused_starts_on_the_screens_main_action(string screen, string? props, string expected)
+    {
+        Open<Tavo.Navigation.Screen>(screen, props);
+        Assert.Null(EventSystem.CurrentSelected);
+        Driver.Press(Key.Tab);
+        Assert.Equal(expected, EventSystem.CurrentSelected?.Name);
+    }
+
+    [Fact]
+    public void The_settings_are_used_by_keyboard_alone()
+    {
+        Open<Tavo.Navigation.Screen>("Settings");
+        Driver.Press(Key.Tab);
+        Driver.Press(Key.Down);
+        Assert.Equal("MusicButton", EventSystem.CurrentSelected?.Name);
+        Driver.Press(Key.Enter);
+        Assert.True(AudioManager.MusicMute);
+        Driver.Press(Key.Right);
+        Assert.Equal("NavigationTutorialButton", EventSystem.CurrentSelected?.Name);
+        Driver.Press(Key.Enter);
+        WaitFor("Storytelling");
+    }
+}

@@ -15,13 +15,14 @@ namespace Tavo.Screens.Settings;
 /// button it is also the pause menu, and then shows the minigame's own buttons ("MinigameButtons") instead of the
 /// map's. Going back returns to the screen it was opened from.
 /// </summary>
-public sealed class SettingsScreen : Screen
+public sealed class SettingsScreen : KeyboardScreen
 {
     public const string SCREEN_NAME = "Settings";
     public const string MINIGAME_BUTTONS = "MinigameButtons";
     public const string MAP_BUTTONS = "MapButtons";
 
     public Button backButton = null!;
+    public Button LanguageButton = null!;
     public CanvasGroupAlphaTransition alphaTransition = null!;
     public MovementTransition movementTransition = null!;
     public GameObject MinigameButtons = null!;
@@ -42,6 +43,7 @@ public sealed class SettingsScreen : Screen
         alphaTransition = children.Own<CanvasGroupAlphaTransition>();
         MainContainer = alphaTransition;
         backButton = children.Get<Button>("BackButton");
+        LanguageButton = children.Get<Button>("LanguageButton");
         movementTransition = children.Get<MovementTransition>("Container");
         MinigameButtons = children.Object(MINIGAME_BUTTONS);
         MapButtons = children.Object(MAP_BUTTONS);
@@ -97,6 +99,8 @@ public sealed class SettingsScreen : Screen
         GameDataController.InitializeGameContent();
         if (SessionService.IsSignedIn) GameDataController.InitializeUserGameData(GameDataController.UserGameData);
     }
+
+    protected override Selectable? DefaultFocus => LanguageButton;
 
     protected override void OnBackKey()
     {
