@@ -32,6 +32,7 @@ public sealed class ResourceGamesMenuScreen : KeyboardScreen
         ContainerTransition = children.Get<MovementTransition>("PanelContainer");
         GameButtons = GameObject.GetComponentsInChildren<Screens.Settings.GoToResourceGameButton>(includeInactive: true)
             .Select(b => b.GetComponent<Button>()!).ToArray();
+        Companions = [BackgroundTransition, ContainerTransition];
     }
 
     protected override void Wire() => BackButton.OnClick.AddListener(OnBackKey);
@@ -40,29 +41,6 @@ public sealed class ResourceGamesMenuScreen : KeyboardScreen
     {
         SoundCueHelper.InterfaceWoosh();
         base.TransitionIn();
-        BackgroundTransition.TransitionIn();
-        ContainerTransition.TransitionIn();
-    }
-
-    public override void TransitionOut()
-    {
-        base.TransitionOut();
-        BackgroundTransition.TransitionOut();
-        ContainerTransition.TransitionOut();
-    }
-
-    public override void ForceOffScreen()
-    {
-        base.ForceOffScreen();
-        BackgroundTransition.ForceOffScreen();
-        ContainerTransition.ForceOffScreen();
-    }
-
-    public override void ForceOnScreen()
-    {
-        base.ForceOnScreen();
-        BackgroundTransition.ForceOnScreen();
-        ContainerTransition.ForceOnScreen();
     }
 
     protected override Selectable? DefaultFocus => GameButtons.Length > 0 ? GameButtons[0] : null;
@@ -123,6 +101,7 @@ public sealed class ResourceGameIntroScreen : KeyboardScreen
         WindowMovementTransition = children.Get<MovementTransition>("windowBG");
         GeneralAlphaTransition = children.Get<ImageAlphaTransition>("BG");
         GameTitleText = children.Get<Text>("gameTitleText");
+        Companions = [WindowMovementTransition, GeneralAlphaTransition];
         catalogue = children.Own<ResourceGameCatalogue>();
         IntroBgsForEachGame = catalogue.Games.Select(g => new GameNameBgPair(g.ScreenName, g.Picture)).ToList();
     }
@@ -143,8 +122,6 @@ public sealed class ResourceGameIntroScreen : KeyboardScreen
         SoundCueHelper.InterfaceWoosh();
         if (!string.IsNullOrEmpty(NavigationProps)) ReadProps(NavigationProps);
         base.TransitionIn();
-        WindowMovementTransition.TransitionIn();
-        GeneralAlphaTransition.TransitionIn();
         TutorialButton.GameObject.SetActive(!string.IsNullOrEmpty(tutorialResource) && MinigameTutorialLink.IsAvailable);
     }
 
@@ -167,27 +144,6 @@ public sealed class ResourceGameIntroScreen : KeyboardScreen
         GameTitleText.Content = introData.GameTitle ?? (catalogue.Find(minigameScreenName) is { } game ? MapTexts.Localized(game.TitleKey) : "");
     }
 
-    public override void TransitionOut()
-    {
-        base.TransitionOut();
-        WindowMovementTransition.TransitionOut();
-        GeneralAlphaTransition.TransitionOut();
-    }
-
-    public override void ForceOffScreen()
-    {
-        base.ForceOffScreen();
-        WindowMovementTransition.ForceOffScreen();
-        GeneralAlphaTransition.ForceOffScreen();
-    }
-
-    public override void ForceOnScreen()
-    {
-        base.ForceOnScreen();
-        WindowMovementTransition.ForceOnScreen();
-        GeneralAlphaTransition.ForceOnScreen();
-    }
-
     public void NavigateToMiniGameScreen()
     {
         if (string.IsNullOrEmpty(minigameScreenName)) return;
@@ -206,7 +162,7 @@ public sealed class ResourceGameIntroScreen : KeyboardScreen
     /// <summary>Enter plays, unless a focused button takes the key itself.</summary>
     protected override void OnSubmitKey()
     {
-        if (EventSystem.CurrentSelected?.GetComponent<Selectable>() is not null) return;
+        if (FocusTakesEnter) return;
         SoundCueHelper.Click();
         NavigateToMiniGameScreen();
     }

@@ -214,7 +214,7 @@ public sealed class StoryTellingScreen : KeyboardScreen
     /// <summary>Enter turns the slide, unless a focused button takes the key itself.</summary>
     protected override void OnSubmitKey()
     {
-        if (EventSystem.CurrentSelected?.GetComponent<Selectable>() is not null) return;
+        if (FocusTakesEnter) return;
         GoToNextStep();
     }
 }

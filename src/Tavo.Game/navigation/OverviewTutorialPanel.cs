@@ -36,6 +36,7 @@ public sealed class OverviewTutorialPanel : KeyboardScreen
         ScrollSnap = children.Get<TavoScrollSnap>("OverviewTutScrollSnap");
         BackgroundTransition = children.Get<ImageAlphaTransition>("Background");
         ContainerTransition = children.Get<MovementTransition>("PanelContainer");
+        Companions = [BackgroundTransition, ContainerTransition];
         ListConfig = new ListControllerConfig(children.Prefab(STEP_TEMPLATE), children.Get<Transform>("PanelContainer/Panel/Pages/OverviewTutScrollSnap/Content"),
             AutoCreate: true, DisableNonUsingComponents: true);
     }
@@ -91,34 +92,6 @@ public sealed class OverviewTutorialPanel : KeyboardScreen
     {
         if (Controller is { } nav && ReferenceEquals(nav.CurrentScreen, this)) nav.GoBack();
         else TransitionOut();
-    }
-
-    public override void TransitionIn()
-    {
-        base.TransitionIn();
-        BackgroundTransition.TransitionIn();
-        ContainerTransition.TransitionIn();
-    }
-
-    public override void TransitionOut()
-    {
-        base.TransitionOut();
-        BackgroundTransition.TransitionOut();
-        ContainerTransition.TransitionOut();
-    }
-
-    public override void ForceOffScreen()
-    {
-        base.ForceOffScreen();
-        BackgroundTransition.ForceOffScreen();
-        ContainerTransition.ForceOffScreen();
-    }
-
-    public override void ForceOnScreen()
-    {
-        base.ForceOnScreen();
-        BackgroundTransition.ForceOnScreen();
-        ContainerTransition.ForceOnScreen();
     }
 
     protected override void Update()

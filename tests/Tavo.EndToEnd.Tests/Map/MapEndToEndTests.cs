@@ -88,6 +88,21 @@ public sealed class MapEndToEndTests : IDisposable
         }
     }
 
+    /// <summary>A new player who has seen the first stories and made a look, signed out again; no level played.</summary>
+    string PlayerPastTheFirstStart()
+    {
+        var email = NewEmail();
+        OpenGame();
+        Register(email);
+        Assert.True(Await(SessionService.SignIn(email, Password)).SignedIn);
+        var user = UserController.Instance;
+        user.UpdateAvatarData(FixturePlayers.State(FixturePlayer.Midway).avatarData.avatarData, true, null);
+        Await(user.CompleteInitialStoryTelling().ContinueWith(_ => true));
+        Await(user.CompleteOverviewTutorial().ContinueWith(_ => true));
+        SessionService.SignOut();
+        return email;
+    }
+
     UserRow Stored(string email) => Await(h.Store.GetUserAsync(email))!;
 
     /// <summary>The first region's first level (a reading) through the building, the level map and the introduction.</summary>
@@ -170,20 +185,12 @@ public sealed class MapEndToEndTests : IDisposable
     [Fact]
     public void Every_level_done_sends_one_game_complete_log_and_shows_the_final_story_once()
     {
-        var email = NewEmail();
-        OpenGame();
-        Register(email);
-        Assert.True(Await(SessionService.SignIn(email, Password)).SignedIn);
-        var user = UserController.Instance;
-        user.UpdateAvatarData(FixturePlayers.State(FixturePlayer.Midway).avatarData.avatarData, true, null);
-        Await(user.CompleteInitialStoryTelling().ContinueWith(_ => true));
-        Await(user.CompleteOverviewTutorial().ContinueWith(_ => true));
+        var email = PlayerPastTheFirstStart();
         // Every level, the closing meeting too, whose result no screen records: it is stored on the back end directly.
         var levels = GameDataController.GameContent.MapContent.LevelCollection.Levels!;
         Assert.Contains(levels, l => l.MiniGameType == "ProgressBlockade");
         var all = levels.Select(l => new LevelCompletedDto(l.Id!, 3)).ToList();
         Assert.True(Await(h.Store.SaveGameDataAsync(email, new UserGameDataDto(all, 100, 0, 0, 0), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds())));
-        SessionService.SignOut();
 
         OpenGame();
         SignInThroughTheScreen(email);
@@ -232,15 +239,7 @@ public sealed class MapEndToEndTests : IDisposable
     [Fact]
     public void A_back_end_restarted_mid_session_loses_nothing_read_meanwhile()
     {
-        var email = NewEmail();
-        OpenGame();
-        Register(email);
-        Assert.True(Await(SessionService.SignIn(email, Password)).SignedIn);
-        var user = UserController.Instance;
-        user.UpdateAvatarData(FixturePlayers.State(FixturePlayer.Midway).avatarData.avatarData, true, null);
-        Await(user.CompleteInitialStoryTelling().ContinueWith(_ => true));
-        Await(user.CompleteOverviewTutorial().ContinueWith(_ => true));
-        SessionService.SignOut();
+        var email = PlayerPastTheFirstStart();
         OpenGame();
         SignInThroughTheScreen(email);
         Shown<RegionScreen>("Map");

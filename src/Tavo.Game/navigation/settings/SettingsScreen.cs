@@ -45,6 +45,7 @@ public sealed class SettingsScreen : KeyboardScreen
         backButton = children.Get<Button>("BackButton");
         LanguageButton = children.Get<Button>("LanguageButton");
         movementTransition = children.Get<MovementTransition>("Container");
+        Companions = [movementTransition];
         MinigameButtons = children.Object(MINIGAME_BUTTONS);
         MapButtons = children.Object(MAP_BUTTONS);
         LogoutButton = children.Object("LogoutButton");
@@ -56,26 +57,7 @@ public sealed class SettingsScreen : KeyboardScreen
     public override void TransitionIn()
     {
         SoundCueHelper.InterfaceWoosh();
-        movementTransition.TransitionIn();
         base.TransitionIn();
-    }
-
-    public override void TransitionOut()
-    {
-        base.TransitionOut();
-        movementTransition.TransitionOut();
-    }
-
-    public override void ForceOffScreen()
-    {
-        base.ForceOffScreen();
-        movementTransition.ForceOffScreen();
-    }
-
-    public override void ForceOnScreen()
-    {
-        base.ForceOnScreen();
-        movementTransition.ForceOnScreen();
     }
 
     protected override void Arrive()
