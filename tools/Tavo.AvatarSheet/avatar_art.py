@@ -971,7 +971,7 @@ PANTS = {
 }
 
 SHOES = {
-    "chinelo-tolvesca-tradicional": (lambda b: shoe_pair(b, flipflop(Tone(SUN), Tone(CORAL))), 0),
+    "chinelo-tolvesca-tradicional": (lambda b: shoe_pair(b, sneaker(GREY_T, Tone(G3), lace=WHITE)), 0),
     "tenis-casual-branco": (lambda b: shoe_pair(b, sneaker(WHITE_T, Tone(TEAL), lace=G2)), 0),
     "tenis-corrida-ceu": (lambda b: shoe_pair(b, sneaker(Tone(SKY), Tone(CORAL), high=False)), 0),
     "bota-seguranca": (lambda b: shoe_pair(b, boot(Tone(mix(SUN, NAVY, 0.45)), Tone(SUN), NAVY_T)), 0),

@@ -27,6 +27,8 @@ PRESET_ITEMS = ["camiseta-gola-c", "regata-lastex-dama-da-noite", "bermuda-linho
                 "shorts-tolvesca-curto-mesclado", "chinelo-tolvesca-tradicional"]
 BODY_PART_LIST = {2: "Shirts", 4: "Pants", 5: "Shoes"}
 COINS_PER_STAR = [5, 10, 15]
+MIN_LEVELS = 40
+MIN_LEVELS_PER_TYPE = 7
 
 
 def resolve(value, i):
@@ -67,6 +69,12 @@ def check_texts(value, where):
             check_texts(v, f"{where}[{n}]")
 
 
+def need_why(value, where):
+    """Every answer the player can give says why it is right or wrong, in every language."""
+    if not isinstance(value, L):
+        fail(f"{where}: no why")
+
+
 def check_game_data(level):
     kind, data, lid = level["MiniGameType"], level["GameData"], level["Id"]
     feedback = ["FeedbackPerfect", "FeedbackOk", "FeedbackFailed"]
@@ -80,6 +88,8 @@ def check_game_data(level):
             fail(f"{lid}: fewer than 3 elements")
         if len(level["SceneElements"]) != len(items):
             fail(f"{lid}: the scene describes {len(level['SceneElements'])} elements for {len(items)} items")
+        for n, it in enumerate(items):
+            need_why(it.get("Why"), f"{lid} statement {n + 1}")
         answers = {it["CorrectAnswer"] for it in items}
         if answers != {True, False}:
             fail(f"{lid}: every statement has the same answer")
@@ -88,6 +98,10 @@ def check_game_data(level):
     elif kind == "OrdeneOsPassos":
         if len(data["Steps"]) < 3:
             fail(f"{lid}: fewer than 3 steps")
+        if len(data["StepsWhy"]) != len(data["Steps"]):
+            fail(f"{lid}: one why per step")
+        for n, why in enumerate(data["StepsWhy"]):
+            need_why(why, f"{lid} step {n + 1}")
         for i in range(len(LOCALES)):
             texts = [s.texts[i] for s in data["Steps"]]
             if len(set(texts)) != len(texts):
@@ -100,6 +114,8 @@ def check_game_data(level):
         for q in data["Questions"]:
             if sum(1 for a in q["Answers"] if a["IsCorrect"]) != 1 or len(q["Answers"]) < 2:
                 fail(f"{lid}: a question needs two or more answers and exactly one right one")
+            for a in q["Answers"]:
+                need_why(a.get("Why"), f"{lid} answer {a['AnswerText'].texts[0]!r}")
     elif kind == "ImageQuiz":
         if len(data["Questions"]) < 3:
             fail(f"{lid}: fewer than 3 questions")
@@ -107,6 +123,7 @@ def check_game_data(level):
             if sum(1 for a in q["Answers"] if a["IsCorrect"]) != 1 or len(q["Answers"]) < 2:
                 fail(f"{lid}: a question needs two or more answers and exactly one right one")
             for a in q["Answers"]:
+                need_why(a.get("Why"), f"{lid} answer {a['ContentText'].texts[0]!r}")
                 if a["Type"] == 0 and a["ImagePath"] != "":
                     fail(f"{lid}: a text alternative names a picture")
                 if a["Type"] == 1 and not a["ImagePath"]:
@@ -119,6 +136,12 @@ def check_game_data(level):
         # one-step topics, three or more of them, always give exactly three questions.
         if len(topics) < 3 or any(len(t["Steps"]) != 1 for t in topics):
             fail(f"{lid}: write three or more one-step topics")
+        for n, t in enumerate(topics):
+            step = t["Steps"][0]
+            need_why(step.get("RightAnswerWhy"), f"{lid} topic {n + 1}, right line")
+            need_why(step.get("WrongAnswerWhy"), f"{lid} topic {n + 1}, wrong line")
+            if any(r == w for r, w in zip(step["RightAnswer"].texts, step["WrongAnswer"].texts)):
+                fail(f"{lid} topic {n + 1}: the right and the wrong line are the same")
     elif kind in READING:
         if set(data) != {"Header", "Title", "Text"}:
             fail(f"{lid}: a reading page holds Header, Title and Text")
@@ -141,6 +164,10 @@ def level_pictures(level):
                 if a["Type"] == 1:
                     out.append(("GameContent/imageQuiz/" + a["ImagePath"], level["Pictures"][a["ImagePath"]]))
     return out
+
+
+def drawn(name):
+    return os.path.exists(os.path.join(CONTENT, name + ".svg"))
 
 
 def check_source(avatar):
@@ -188,10 +215,15 @@ def check_source(avatar):
         if lv["SectorId"] not in sector_by_id:
             fail(f"level {lv['Id']} names no sector")
         check_game_data(lv)
+    if len(LEVELS) < MIN_LEVELS:
+        fail(f"the map holds {len(LEVELS)} levels, fewer than {MIN_LEVELS}")
     counts = {k: sum(1 for lv in LEVELS if lv["MiniGameType"] == k) for k in PLAYABLE + READING}
     for k in PLAYABLE:
-        if counts[k] < 4:
-            fail(f"{k} appears in {counts[k]} levels, fewer than 4")
+        if counts[k] < MIN_LEVELS_PER_TYPE:
+            fail(f"{k} appears in {counts[k]} levels, fewer than {MIN_LEVELS_PER_TYPE}")
+        regions = {lv["SectorId"][:2] for lv in LEVELS if lv["MiniGameType"] == k}
+        if len(regions) < 2:
+            fail(f"{k} levels are all in one region: spread them over the map")
     for k in READING:
         if counts[k] < 1:
             fail(f"no {k} level")
@@ -256,6 +288,9 @@ def check_source(avatar):
                 fail(f"picture {name}: lower case only")
             if not desc:
                 fail(f"picture {name} has no description")
+            # The classification scenes are drawn with their minigame; every other level picture ships drawn.
+            if not name.startswith("GameContent/identifique/") and not drawn(name):
+                fail(f"picture {name} is not drawn: add its SVG under content/")
             names[name] = desc
     return max_stars
 
@@ -320,9 +355,11 @@ def pictures_markdown():
              "- Percepcao: \"GameContent/percepcao/\" + name, a full picture (1600×900) the player studies for a",
              "  few seconds; the questions after it ask about the details listed, so draw them clearly and",
              "  draw nothing that would make a wrong answer true.",
-             "- ImageQuiz: \"GameContent/imageQuiz/\" + name, one alternative of a question (about 800×600),",
+             "- ImageQuiz: \"GameContent/imageQuiz/\" + name, one alternative of a question (a 512×512 card),",
              "  readable without any text; the right and the wrong alternatives of a question are drawn in the",
-             "  same style and size so that none stands out.", ""]
+             "  same style and size so that none stands out.",
+             "",
+             "A picture already drawn (its SVG is in `content/`) is marked **drawn**.", ""]
     for lv in LEVELS:
         pics = level_pictures(lv)
         if not pics:
@@ -338,7 +375,7 @@ def pictures_markdown():
                 lines.append(f"{n}. ({mark}) \"{item['QuestionText'].texts[0]}\" — {elem}")
         else:
             for name, desc in pics:
-                lines.append(f"- `{name}`: {desc}")
+                lines.append(f"- `{name}`: {desc}" + (" — **drawn**" if drawn(name) else ""))
         lines.append("")
     return "\n".join(lines)
 

@@ -116,6 +116,9 @@ public static class EngineHost
         frame.Clear();
         Overlay = null;
         platform = null;
+        // The thread goes back to whoever owned it: a test runner would otherwise post its own work to a context
+        // that no frame pumps any more.
+        if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(null);
         MainThread = new MainThreadContext();
     }
 }

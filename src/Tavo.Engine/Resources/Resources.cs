@@ -75,13 +75,20 @@ public static class Resources
             if (Directory.Exists(env)) return Path.GetFullPath(env);
             Log.Warning($"TAVO_CONTENT names no folder ('{env}'); using the game's own content");
         }
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        if (FindMarkedContent(AppContext.BaseDirectory) is { } found) return found;
+        Log.Warning($"No content folder holding {CONTENT_MARKER} was found above '{AppContext.BaseDirectory}'; pictures and texts will be missing");
+        return Path.Combine(AppContext.BaseDirectory, "content");
+    }
+
+    /// <summary>The first folder named "content" holding the marker, beside <paramref name="start"/> or above it.</summary>
+    internal static string? FindMarkedContent(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
             if (File.Exists(Path.Combine(candidate, CONTENT_MARKER))) return candidate;
         }
-        Log.Warning($"No content folder holding {CONTENT_MARKER} was found above '{AppContext.BaseDirectory}'; pictures and texts will be missing");
-        return Path.Combine(AppContext.BaseDirectory, "content");
+        return null;
     }
 
     /// <summary>Adds a loader for files with <paramref name="extension"/> producing <typeparamref name="T"/>; earlier registrations are tried first.</summary>

@@ -29,7 +29,7 @@ public sealed record ScreenVariant(string Name, string? Props = null, FixturePla
 /// to be opened alone. The object that carries the screen is named after its behaviour's class ("LoginScreen" for
 /// the row "Login"), so the three names of a screen are the row, the class, and the class again.
 /// </summary>
-public sealed class ScreenEntry
+public sealed record ScreenEntry
 {
     public required string Name { get; init; }
     /// <summary>The scene holding the screen; empty for a screen present in each scene of <see cref="Hosts"/>.</summary>

@@ -38,6 +38,9 @@ public sealed class ScreenStage
     public static ScreenStage Open(IFrameStepper stepper, ScreenEntry entry, ScreenVariant? variant = null, string language = "pt-BR",
         bool playerSignedIn = false)
     {
+        // The player's hand-over starts saves at once: their continuations belong to the game's frames, not to
+        // whatever context the caller runs on (a test runner's would wait for them after its test, for ever).
+        SynchronizationContext.SetSynchronizationContext(EngineHost.MainThread);
         KeyValueStore.SetString(LocalizationHelper.CURRENT_LANG_KEY, language);
         LocalizationHelper.SetupLocalesForLang(language);
         GameStart.Register();
@@ -61,10 +64,15 @@ public sealed class ScreenStage
     /// <summary>Waits for the named screen to be current, fully shown, with no load running, and lets its arrival settle.</summary>
     public void WaitUntilShown(string name)
     {
-        Driver.WaitFor(() => Nav.CurrentScreen is { } s && s.ScreenName == name && s.IsShown && !Nav.IsLoadingScene
+        // A screen whose build failed never comes: say why rather than only that it did not.
+        if (!Driver.RunUntil(() => Nav.CurrentScreen is { } s && s.ScreenName == name && s.IsShown && !Nav.IsLoadingScene
             && (s.MainContainer == null || s.MainContainer.TransitionStatus == TransitionStatus.OnScreen)
-            && (Nav.ForegroundTransition == null || Nav.ForegroundTransition.TransitionStatus == TransitionStatus.OffScreen),
-            name + " shown", MAX_FRAMES);
+            && (Nav.ForegroundTransition == null || Nav.ForegroundTransition.TransitionStatus == TransitionStatus.OffScreen), MAX_FRAMES))
+        {
+            var errors = Log.Memory.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).TakeLast(3).ToList();
+            throw new TimeoutException($"{name} was not shown within {MAX_FRAMES} frames"
+                + (errors.Count > 0 ? "; the log says: " + string.Join(" | ", errors) : ""));
+        }
         Settle();
     }
 

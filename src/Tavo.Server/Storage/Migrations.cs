@@ -90,6 +90,12 @@ internal static class Migrations
             ALTER TABLE users DROP COLUMN coins;
             ALTER TABLE users DROP COLUMN total_earned_coins
             """),
+        // Counters were once taken as sent: no balance may exceed what was ever earned, and neither may pass the
+        // bound a save is now held to (GameEndpoints.MaxCoins).
+        (4, """
+            UPDATE user_counters SET total_earned_coins = 10000000 WHERE total_earned_coins > 10000000;
+            UPDATE user_counters SET coins = total_earned_coins WHERE coins > total_earned_coins
+            """),
     ];
 
     public static int Latest => Steps[^1].Version;

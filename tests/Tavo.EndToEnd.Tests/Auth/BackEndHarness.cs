@@ -67,9 +67,7 @@ public sealed class BackEndHarness : IDisposable
         Platform = HeadlessPlatform.StartFresh(Path.Combine(folder, "user"));
         Log.ToConsole = false;
         Log.ClearMemory();
-        DebugController.ResetForTests();
-        APIController.ResetForTests();
-        ControlSessionAlive.ResetForTests();
+        GameServices.ResetForTests();
         APIConfig.BaseUrlOverride = server.BaseAddress.GetLeftPart(UriPartial.Authority);
         APIController.Transport = new Counting(this, new EngineWebTransport());
     }

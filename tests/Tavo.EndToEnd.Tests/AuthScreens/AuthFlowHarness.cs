@@ -34,6 +34,9 @@ public sealed class AuthFlowHarness : IDisposable
     public GameDriver Driver { get; private set; } = null!;
     public NavigationController Nav { get; private set; } = null!;
     string DeviceFolder => Path.Combine(root, "device");
+
+    /// <summary>The back end's data folder, for admin commands (roster imports).</summary>
+    public string ServerDataFolder => Path.Combine(root, "server");
     static string Content { get; } = FindContent();
 
     public AuthFlowHarness(Action<ServerOptions>? configure = null)
@@ -56,7 +59,7 @@ public sealed class AuthFlowHarness : IDisposable
         var options = new ServerOptions
         {
             Port = port,
-            DataFolder = Path.Combine(root, "server"),
+            DataFolder = ServerDataFolder,
             PasswordHashIterations = 1000,
             LogToConsole = false,
             Clock = Clock,
@@ -90,13 +93,8 @@ public sealed class AuthFlowHarness : IDisposable
         Log.ClearMemory();
         CredentialVault.Use(new EncryptedFileVault(DeviceFolder));
         var over = APIConfig.BaseUrlOverride;
-        APIController.ResetForTests();
+        GameServices.ResetForTests();
         APIConfig.BaseUrlOverride = over;
-        DebugController.ResetForTests();
-        ControlSessionAlive.ResetForTests();
-        AlertController.ResetForTests();
-        AlertCanvas.ResetForTests();
-        LocalizationManager.ResetForTests("pt-BR");
         SynchronizationContext.SetSynchronizationContext(EngineHost.MainThread);
         if (language is not null) KeyValueStore.SetString(LocalizationHelper.CURRENT_LANG_KEY, language);
 
@@ -108,9 +106,7 @@ public sealed class AuthFlowHarness : IDisposable
 
     static void ResetGame()
     {
-        UserController.ResetForTests();
-        GameDataController.ResetForTests();
-        AchievementManager.ResetForTests();
+        GameServices.ResetForTests();
         EngineHost.Reset();
     }
 

@@ -190,7 +190,8 @@ public sealed class MapEndToEndTests : IDisposable
         var levels = GameDataController.GameContent.MapContent.LevelCollection.Levels!;
         Assert.Contains(levels, l => l.MiniGameType == "ProgressBlockade");
         var all = levels.Select(l => new LevelCompletedDto(l.Id!, 3)).ToList();
-        Assert.True(Await(h.Store.SaveGameDataAsync(email, new UserGameDataDto(all, 100, 0, 0, 0), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds())));
+        var catalogue = Server.Content.GameCatalogue.Load(new Server.ServerOptions());
+        Assert.True(Await(h.Store.SaveGameDataAsync(email, new UserGameDataDto(all, 100, 0, 0, 0), catalogue, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds())));
 
         OpenGame();
         SignInThroughTheScreen(email);

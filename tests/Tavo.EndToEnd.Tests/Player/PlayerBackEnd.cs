@@ -71,18 +71,14 @@ public sealed class PlayerBackEnd : IDisposable
         Directory.CreateDirectory(DeviceFolder);
         platform = HeadlessPlatform.StartFresh(DeviceFolder, Content);
         var over = APIConfig.BaseUrlOverride;
-        APIController.ResetForTests();
+        GameServices.ResetForTests();
         APIConfig.BaseUrlOverride = over;
-        DebugController.ResetForTests();
         SynchronizationContext.SetSynchronizationContext(EngineHost.MainThread);
     }
 
     static void ResetGame()
     {
-        UserController.ResetForTests();
-        GameDataController.ResetForTests();
-        AchievementManager.ResetForTests();
-        AvatarData.ResetForTests();
+        GameServices.ResetForTests();
         EngineHost.Reset();
     }
 

@@ -87,4 +87,28 @@ public class ResourcesTests : EngineTestBase
         Assert.Null(Prefabs.Instantiate("Nope"));
         Assert.Equal(1, Log.Count(LogLevel.Warning, "Nope"));
     }
+
+    [Fact]
+    public void The_content_folder_found_is_the_marked_one_not_the_first_folder_named_content_on_the_way_up()
+    {
+        // A tool's binary under tools/X/bin passes tools/content (scripts) before reaching the game's content.
+        var root = Path.Combine(DataDir, "checkout");
+        var binary = Path.Combine(root, "tools", "Bench", "bin", "Release");
+        Directory.CreateDirectory(binary);
+        Directory.CreateDirectory(Path.Combine(root, "tools", "content"));
+        Assert.Null(Resources.FindMarkedContent(binary));
+
+        Directory.CreateDirectory(Path.Combine(root, "content"));
+        File.WriteAllText(Path.Combine(root, "content", Resources.CONTENT_MARKER), "");
+        Assert.Equal(Path.Combine(root, "content"), Resources.FindMarkedContent(binary));
+    }
+
+    [Fact]
+    public void A_program_that_needs_the_real_content_is_refused_a_folder_without_the_marker()
+    {
+        var e = Assert.Throws<DirectoryNotFoundException>(() => Resources.RequireContent());
+        Assert.Contains(Resources.CONTENT_MARKER, e.Message);
+        File.WriteAllText(Path.Combine(content, Resources.CONTENT_MARKER), "");
+        Assert.Equal(content, Resources.RequireContent());
+    }
 }

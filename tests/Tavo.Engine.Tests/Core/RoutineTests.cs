@@ -130,4 +130,15 @@ public class RoutineTests : EngineTestBase
         }
         Assert.Equal(mainThread, resumedOn);
     }
+
+    [Fact]
+    public void After_a_reset_the_thread_no_longer_posts_to_the_engine_context_that_nobody_pumps()
+    {
+        var engine = EngineHost.MainThread;
+        Driver.RunFrames(1);
+        Assert.Same(engine, SynchronizationContext.Current);
+        EngineHost.Reset();
+        Assert.NotSame(engine, SynchronizationContext.Current);
+        Assert.NotSame(EngineHost.MainThread, SynchronizationContext.Current);
+    }
 }

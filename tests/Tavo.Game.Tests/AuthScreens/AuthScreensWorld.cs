@@ -44,19 +44,7 @@ public class AuthScreensWorld : ShellWorld
     public AuthScreensWorld()
     {
         CredentialVault.Use(new EncryptedFileVault(Folder));
-        APIController.ResetForTests();
         APIController.Transport = Server;
-        ControlSessionAlive.ResetForTests();
-        UserController.ResetForTests();
-        GameDataController.ResetForTests();
-    }
-
-    public override void Dispose()
-    {
-        APIController.ResetForTests();
-        UserController.ResetForTests();
-        GameDataController.ResetForTests();
-        base.Dispose();
     }
 
     /// <summary>Starts the game with a stored language and waits for the sign-in screen, fully shown.</summary>

@@ -114,6 +114,33 @@ public sealed class LoginScreenTests : AuthScreensWorld
     }
 
     [Fact]
+    public void Signing_out_from_the_notice_of_a_screen_not_made_yet_forgets_the_pair_clears_the_player_and_stops_the_keep_alive()
+    {
+        Server.Reply = (path, _) => path.EndsWith("/auth") ? ScriptedTransport.Ok(SignInData()) : ScriptedTransport.Ok("");
+        var login = StartAtLogin();
+        SignIn(login, Email, Password);
+        WaitForMap();
+        Assert.True(APIController.AuthenticationState.SessionControl!.IsRunning);
+        // A screen of the map not made yet, reached from wherever the map sent the player.
+        var notice = Tavo.Scenes.ScreenRegistry.All.First(e => !e.IsBuilt && e.SceneName == "Map").Name;
+        Nav.NavigateTo(notice);
+        Driver.WaitFor(() => Current == notice && Nav.CurrentScreen is { IsShown: true }, notice);
+        Driver.RunSeconds(1f);
+
+        Click(Nav.CurrentScreen!, "LogoutButton");
+        WaitForScreen<LoginScreen>();
+        Assert.Null(AuthHelper.GetEmail());
+        Assert.Null(AuthHelper.GetPassword());
+        Assert.Equal(0, GameDataController.UserGameData.coins);
+        Assert.False(APIController.AuthenticationState.SessionControl!.IsRunning);
+        Assert.False(SessionService.IsSignedIn);
+        // Nothing more is posted in the old session's name.
+        var posted = Server.Requests.Count;
+        Driver.RunSeconds(45f);
+        Assert.Equal(posted, Server.Requests.Count);
+    }
+
+    [Fact]
     public void The_button_is_busy_while_the_request_runs_and_a_second_press_or_the_other_buttons_do_nothing()
     {
         var gate = new TaskCompletionSource<TransportResponse>();
@@ -188,6 +215,24 @@ public sealed class LoginScreenTests : AuthScreensWorld
         Assert.Contains("click", PlayedSounds);
         Assert.Contains("click_blip", PlayedSounds);
     }
+
+    [Fact]
+    public void The_logo_grows_in_from_seven_tenths_each_time_the_sign_in_is_shown()
+    {
+        var login = StartAtLogin();
+        Click(login, "RegisterButton");
+        Driver.WaitFor(() => Nav.CurrentScreen is RegisterScreen { IsShown: true } && !Nav.IsLoadingScene, "the registration form");
+        Driver.RunSeconds(0.5f);
+        Driver.Press(Key.Escape);
+        float smallest = float.MaxValue;
+        Driver.WaitFor(() =>
+        {
+            if (Nav.CurrentScreen is LoginScreen { IsShown: true }) smallest = MathF.Min(smallest, login.GameLogoScale.Transform.LocalScale.X);
+            return login.GameLogoScale.TransitionStatus == Tavo.UI.TransitionStatus.OnScreen;
+        }, "the logo grown");
+        Assert.InRange(smallest, 0.69f, 0.8f);
+        Assert.Equal(1f, login.GameLogoScale.Transform.LocalScale.X, 3);
+    }
 }
 
 /// <summary>Holds every reply until the test opens the gate.</summary>
@@ -201,4 +246,5 @@ sealed class GatedTransport(Task<TransportResponse> gate) : IRequestTransport
         Interlocked.Increment(ref sent);
         return gate;
     }
+
 }

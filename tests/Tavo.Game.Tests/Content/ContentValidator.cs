@@ -8,7 +8,9 @@ namespace Tavo.Game.Tests.Content;
 /// <summary>
 /// Checks a content pack against every rule the game relies on, on the pack's own JSON (so a misspelt key is a
 /// fault, not a silently empty field), and against the avatar catalogue and the pictures in its content folder.
-/// Each problem is one line naming where it is.
+/// Each problem is one line naming where it is. The shipped content is held to more: the editor's preset
+/// garments, a "why" for every answer the player can give, the map's volume, and every picture drawn except the
+/// classification scenes (drawn with their minigame).
 /// </summary>
 public sealed class ContentValidator
 {
@@ -22,17 +24,20 @@ public sealed class ContentValidator
     readonly string contentRoot;
     readonly JObject catalogue;
     readonly HashSet<string> pendingPictures;
-    readonly bool requirePresets;
+    readonly bool shipped;
+
+    /// <summary>The first release's map: levels in all, and levels of each playable minigame.</summary>
+    public const int MinLevels = 40, MinLevelsPerType = 7;
 
     public List<string> Problems { get; } = new();
 
     /// <summary>Level pictures not drawn yet but listed as to be drawn; reported, never passed over silently.</summary>
     public SortedSet<string> PendingPictures { get; } = new(StringComparer.Ordinal);
 
-    public ContentValidator(string contentRoot, bool requirePresets)
+    public ContentValidator(string contentRoot, bool shipped)
     {
         this.contentRoot = contentRoot;
-        this.requirePresets = requirePresets;
+        this.shipped = shipped;
         catalogue = JObject.Parse(File.ReadAllText(Path.Combine(contentRoot, "AvatarData.json")));
         var list = Path.Combine(contentRoot, "LEVEL-PICTURES.md");
         pendingPictures = File.Exists(list)
@@ -55,19 +60,35 @@ public sealed class ContentValidator
     void Picture(string where, string name)
     {
         if (ResourceExists(name)) return;
-        if (pendingPictures.Contains(name)) PendingPictures.Add(name);
+        if (shipped && !name.StartsWith("GameContent/identifique/", StringComparison.Ordinal))
+            Fault(where, $"names the picture \"{name}\", which is not drawn (only classification scenes may wait for their minigame)");
+        else if (pendingPictures.Contains(name)) PendingPictures.Add(name);
         else Fault(where, $"names the picture \"{name}\", which is neither in the content nor listed in LEVEL-PICTURES.md");
     }
 
     // ---- exact JSON shapes
 
-    void Keys(JToken? token, string where, params string[] keys)
+    void Keys(JToken? token, string where, params string[] keys) => Keys(token, where, [], keys);
+
+    /// <summary>The object holds every one of <paramref name="keys"/>, may hold the <paramref name="optional"/> ones, and nothing else.</summary>
+    void Keys(JToken? token, string where, string[] optional, params string[] keys)
     {
         if (token is not JObject obj) { Fault(where, "must be an object"); return; }
         foreach (var k in keys)
             if (obj.Property(k, StringComparison.Ordinal) is null) Fault(where, $"lacks \"{k}\"");
         foreach (var p in obj.Properties())
-            if (!keys.Contains(p.Name, StringComparer.Ordinal)) Fault(where, $"has the unknown key \"{p.Name}\"");
+            if (!keys.Contains(p.Name, StringComparer.Ordinal) && !optional.Contains(p.Name, StringComparer.Ordinal))
+                Fault(where, $"has the unknown key \"{p.Name}\"");
+    }
+
+    /// <summary>
+    /// The short explanation of one answer, statement or step, shown with its result. The game reads it when
+    /// present; the shipped content gives one everywhere.
+    /// </summary>
+    void Why(JToken? obj, string key, string where)
+    {
+        if (obj?[key] is null && !shipped) return;
+        Text(obj, key, where);
     }
 
     string? Text(JToken? obj, string key, string where, bool mayBeEmpty = false)
@@ -219,6 +240,7 @@ public sealed class ContentValidator
             CheckGameData(lw + " GameData", lid!, type, parsed);
         }
 
+        if (shipped) CheckVolume(where, regions, sectors, levels);
         CheckShop(where, shop);
         var maxStars = 3 * levels.Count(l => PlayableTypes.Contains((string?)l["MiniGameType"]));
         foreach (var a in achievements)
@@ -232,6 +254,30 @@ public sealed class ContentValidator
             var amount = Number(a, "RequiredResourceAmount", aw, min: 1);
             if (kind is not (0 or 1)) Fault(aw, "\"RequiredResourceType\" must be 0 (coins) or 1 (stars)");
             if (kind == 1 && amount > maxStars) Fault(aw, $"needs {amount} stars, more than the {maxStars} the map gives");
+        }
+    }
+
+    /// <summary>The first release's map: regions of 2 or 3 sectors of 3 to 5 levels, enough levels, and each playable minigame in enough levels over more than one region.</summary>
+    void CheckVolume(string where, List<JObject> regions, List<JObject> sectors, List<JObject> levels)
+    {
+        foreach (var r in regions)
+        {
+            var n = (r["Sectors"] as JArray)?.Count ?? 0;
+            if (n is < 2 or > 3) Fault($"{where} region {(string?)r["Id"]}", $"holds {n} sectors, not 2 or 3");
+        }
+        foreach (var s in sectors)
+        {
+            var n = levels.Count(l => (string?)l["SectorId"] == (string?)s["Id"]);
+            if (n is < 3 or > 5) Fault($"{where} sector {(string?)s["Id"]}", $"holds {n} levels, not 3 to 5");
+        }
+        if (levels.Count < MinLevels) Fault(where, $"holds {levels.Count} levels, fewer than the {MinLevels} of the first release");
+        var regionOf = sectors.ToDictionary(s => (string?)s["Id"] ?? "", s => (string?)s["RegionId"], StringComparer.Ordinal);
+        foreach (var type in PlayableTypes)
+        {
+            var ofType = levels.Where(l => (string?)l["MiniGameType"] == type).ToList();
+            if (ofType.Count < MinLevelsPerType) Fault(where, $"has {ofType.Count} {type} levels, fewer than {MinLevelsPerType}");
+            else if (ofType.Select(l => regionOf.GetValueOrDefault((string?)l["SectorId"] ?? "")).Distinct().Count() < 2)
+                Fault(where, $"has every {type} level in one region");
         }
     }
 
@@ -254,16 +300,21 @@ public sealed class ContentValidator
                 foreach (var item in Array(d, "ItemsToIdentify", where, 1))
                 {
                     var iw = $"{where}.ItemsToIdentify[{i++}]";
-                    Keys(item, iw, "QuestionText", "CorrectAnswer");
-                    Text(item, "QuestionText", iw); Bool(item, "CorrectAnswer", iw);
+                    Keys(item, iw, ["Why"], "QuestionText", "CorrectAnswer");
+                    Text(item, "QuestionText", iw); Bool(item, "CorrectAnswer", iw); Why(item, "Why", iw);
                 }
                 Picture(where, "GameContent/identifique/scene" + levelId);
                 break;
             case "OrdeneOsPassos":
-                Keys(d, where, "Dilemma", "Steps", "FeedbackPerfect", "FeedbackOk", "FeedbackFailed");
+                Keys(d, where, ["StepsWhy"], "Dilemma", "Steps", "FeedbackPerfect", "FeedbackOk", "FeedbackFailed");
                 Text(d, "Dilemma", where); Feedback(d, where);
                 var steps = Texts(d, "Steps", where, 3);
                 if (steps.Distinct(StringComparer.Ordinal).Count() != steps.Count) Fault(where, "two steps have the same text, so their order cannot be judged");
+                if (d["StepsWhy"] is not null || shipped)
+                {
+                    var whys = Texts(d, "StepsWhy", where);
+                    if (whys.Count != ((d["Steps"] as JArray)?.Count ?? 0)) Fault(where, $"\"StepsWhy\" gives {whys.Count} explanations for {steps.Count} steps, not one per step");
+                }
                 break;
             case "Percepcao":
                 Keys(d, where, "ObservationTime", "TimePerQuestion", "ObservedImagesResourcesLinks", "Questions", "FeedbackPerfect", "FeedbackOk", "FeedbackFailed");
@@ -282,7 +333,8 @@ public sealed class ContentValidator
                     foreach (var answer in answers)
                     {
                         var aw = $"{qw}.Answers[{a++}]";
-                        Keys(answer, aw, "AnswerText", "IsCorrect"); Text(answer, "AnswerText", aw); Bool(answer, "IsCorrect", aw);
+                        Keys(answer, aw, ["Why"], "AnswerText", "IsCorrect"); Text(answer, "AnswerText", aw); Bool(answer, "IsCorrect", aw);
+                        Why(answer, "Why", aw);
                     }
                 }
                 break;
@@ -301,8 +353,8 @@ public sealed class ContentValidator
                     foreach (var answer in answers)
                     {
                         var aw = $"{qw}.Answers[{a++}]";
-                        Keys(answer, aw, "Type", "ContentText", "ImagePath", "IsCorrect");
-                        Text(answer, "ContentText", aw); Bool(answer, "IsCorrect", aw);
+                        Keys(answer, aw, ["Why"], "Type", "ContentText", "ImagePath", "IsCorrect");
+                        Text(answer, "ContentText", aw); Bool(answer, "IsCorrect", aw); Why(answer, "Why", aw);
                         var kind = Number(answer, "Type", aw);
                         var image = Text(answer, "ImagePath", aw, mayBeEmpty: true);
                         if (kind is not (0 or 1)) Fault(aw, "\"Type\" must be 0 (text) or 1 (picture)");
@@ -326,9 +378,10 @@ public sealed class ContentValidator
                     foreach (var step in topicSteps)
                     {
                         var sw = $"{tw}.Steps[{s++}]";
-                        Keys(step, sw, "Dialog", "RightAnswer", "WrongAnswer");
+                        Keys(step, sw, ["RightAnswerWhy", "WrongAnswerWhy"], "Dialog", "RightAnswer", "WrongAnswer");
                         var right = Text(step, "RightAnswer", sw);
                         var wrong = Text(step, "WrongAnswer", sw);
+                        Why(step, "RightAnswerWhy", sw); Why(step, "WrongAnswerWhy", sw);
                         if (right is not null && right == wrong) Fault(sw, "the right and the wrong line are the same");
                         Messages(Array(step, "Dialog", sw, 1), sw + ".Dialog");
                     }
@@ -404,9 +457,9 @@ public sealed class ContentValidator
             var buyable = Bool(item, "CanBeBought", iw);
             var cost = Number(item, "CoinCost", iw, min: 0);
             if (buyable == true && cost <= 0) Fault(iw, "can be bought but costs nothing");
-            if (requirePresets && PresetItems.Contains(id) && owned != true) Fault(iw, "is a preset garment and must be owned from the start");
+            if (shipped && PresetItems.Contains(id) && owned != true) Fault(iw, "is a preset garment and must be owned from the start");
         }
-        if (requirePresets)
+        if (shipped)
             foreach (var preset in PresetItems)
                 if (!shop.Any(s => (string?)s["ShopItemID"] == preset)) Fault(where, $"the preset garment \"{preset}\" is not in the item shop");
     }
@@ -442,7 +495,7 @@ public sealed class ContentValidator
                     if (c[k] is not { Type: JTokenType.Float or JTokenType.Integer } v || (double)v < 0 || (double)v > 1)
                         Fault("AvatarData " + list, $"a colour's \"{k}\" is not a number in 0..1");
         }
-        if (requirePresets)
+        if (shipped)
             foreach (var (list, id) in PresetEntries)
                 if ((catalogue[list] as JArray)?.Any(e => (string?)e["Id"] == id) != true) Fault("AvatarData " + list, $"lacks the preset entry \"{id}\"");
     }

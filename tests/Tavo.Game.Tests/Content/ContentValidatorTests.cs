@@ -48,7 +48,7 @@ public sealed class ContentValidatorTests(ITestOutputHelper output)
     public void Each_shipped_pack_keeps_every_rule(string locale)
     {
         Assert.True(locale != "(none)", $"No content pack in {Shipped}");
-        var v = new ContentValidator(Shipped, requirePresets: true);
+        var v = new ContentValidator(Shipped, shipped: true);
         v.Check(locale);
         NoProblems(v, GameContent.RESOURCE_PREFIX + locale);
         if (v.PendingPictures.Count > 0)
@@ -78,7 +78,7 @@ public sealed class ContentValidatorTests(ITestOutputHelper output)
     [Fact]
     public void The_avatar_catalogue_dresses_every_avatar_and_every_picture_it_names_is_present()
     {
-        var v = new ContentValidator(Shipped, requirePresets: true);
+        var v = new ContentValidator(Shipped, shipped: true);
         v.CheckCatalogue();
         v.CheckCataloguePictures();
         NoProblems(v, "AvatarData");
@@ -109,7 +109,7 @@ public sealed class ContentValidatorTests(ITestOutputHelper output)
     [Fact]
     public void The_fixture_packs_keep_every_rule_and_match()
     {
-        var v = new ContentValidator(Fixture, requirePresets: false);
+        var v = new ContentValidator(Fixture, shipped: false);
         foreach (var locale in PacksIn(Fixture)) v.Check(locale);
         v.CheckCatalogue();
         v.CheckCataloguePictures();
@@ -138,19 +138,76 @@ public sealed class ContentValidatorTests(ITestOutputHelper output)
     [InlineData("unknown-type", "unknown minigame type")]
     public void The_validator_names_each_broken_rule(string mutation, string expected)
     {
+        var problems = ProblemsOfAChangedCopy(root => CopyDirectory(Fixture, root), Fixture, pack => Mutate(pack, mutation), shipped: false);
+        Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
+    }
+
+    /// <summary>Breaks, on a copy of the shipped pt-BR pack, one rule that only the shipped content is held to; the validator must name it.</summary>
+    [Theory]
+    [InlineData("statement-without-why", "ItemsToIdentify[0]: \"Why\" must be a text")]
+    [InlineData("one-step-without-why", "gives 4 explanations for 5 steps")]
+    [InlineData("quiz-answer-why-empty", "Answers[1]: \"Why\" is empty")]
+    [InlineData("observation-answer-without-why", "Answers[0]: \"Why\" must be a text")]
+    [InlineData("dialogue-line-without-why", "Steps[0]: \"WrongAnswerWhy\" must be a text")]
+    [InlineData("too-few-levels", "fewer than the 40 of the first release")]
+    [InlineData("observed-picture-not-drawn", "which is not drawn")]
+    public void The_validator_holds_the_shipped_content_to_its_own_rules(string mutation, string expected)
+    {
+        var problems = ProblemsOfAChangedCopy(root =>
+        {
+            CopyDirectory(Path.Combine(Shipped, "GameContent"), Path.Combine(root, "GameContent"));
+            foreach (var file in new[] { "AvatarData.json", "LEVEL-PICTURES.md" })
+                File.Copy(Path.Combine(Shipped, file), Path.Combine(root, file));
+        }, Shipped, pack => MutateShipped(pack, mutation), shipped: true);
+        Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
+    }
+
+    /// <summary>The problems the validator finds in a throw-away content folder filled by <paramref name="fill"/>, holding the pt-BR pack of <paramref name="packRoot"/> after <paramref name="change"/>.</summary>
+    static List<string> ProblemsOfAChangedCopy(Action<string> fill, string packRoot, Action<JObject> change, bool shipped)
+    {
         var root = Path.Combine(Path.GetTempPath(), "tavo-content-" + Guid.NewGuid().ToString("N"));
-        CopyDirectory(Fixture, root);
+        Directory.CreateDirectory(root);
         try
         {
-            var path = ContentValidator.PackPath(root, "pt-BR");
-            var pack = JObject.Parse(File.ReadAllText(path));
-            Mutate(pack, mutation);
-            File.WriteAllText(path, pack.ToString());
-            var v = new ContentValidator(root, requirePresets: false);
+            fill(root);
+            var pack = JObject.Parse(File.ReadAllText(ContentValidator.PackPath(packRoot, "pt-BR")));
+            change(pack);
+            File.WriteAllText(ContentValidator.PackPath(root, "pt-BR"), pack.ToString());
+            var v = new ContentValidator(root, shipped);
             v.Check("pt-BR");
-            Assert.Contains(v.Problems, p => p.Contains(expected, StringComparison.Ordinal));
+            return v.Problems;
         }
         finally { Directory.Delete(root, recursive: true); }
+    }
+
+    static void MutateShipped(JObject pack, string mutation)
+    {
+        var levels = (JArray)pack["MapContent"]!["LevelCollection"]!["Levels"]!;
+        JObject First(string type) => levels.OfType<JObject>().First(l => (string?)l["MiniGameType"] == type);
+        void Edit(string type, Action<JObject> change)
+        {
+            var level = First(type);
+            var data = JObject.Parse((string)level["GameData"]!);
+            change(data);
+            level["GameData"] = data.ToString(Newtonsoft.Json.Formatting.None);
+        }
+        switch (mutation)
+        {
+            case "statement-without-why": Edit("Identifique", d => ((JObject)d["ItemsToIdentify"]![0]!).Remove("Why")); break;
+            case "one-step-without-why": Edit("OrdeneOsPassos", d => ((JArray)d["StepsWhy"]!).RemoveAt(0)); break;
+            case "quiz-answer-why-empty": Edit("ImageQuiz", d => d["Questions"]![0]!["Answers"]![1]!["Why"] = ""); break;
+            case "observation-answer-without-why": Edit("Percepcao", d => ((JObject)d["Questions"]![0]!["Answers"]![0]!).Remove("Why")); break;
+            case "dialogue-line-without-why": Edit("Dialogo", d => ((JObject)d["Topics"]![0]!["Steps"]![0]!).Remove("WrongAnswerWhy")); break;
+            case "observed-picture-not-drawn": Edit("Percepcao", d => d["ObservedImagesResourcesLinks"]![0] = "never-drawn"); break;
+            case "too-few-levels":
+                var sector = pack["MapContent"]!["SectorCollection"]!["Sectors"]!.OfType<JObject>().MaxBy(s => ((JArray)s["Levels"]!).Count)!;
+                var list = (JArray)sector["Levels"]!;
+                var last = (string)list[^1]!;
+                list.RemoveAt(list.Count - 1);
+                levels.OfType<JObject>().Single(l => (string?)l["Id"] == last).Remove();
+                break;
+            default: throw new ArgumentOutOfRangeException(nameof(mutation));
+        }
     }
 
     [Fact]

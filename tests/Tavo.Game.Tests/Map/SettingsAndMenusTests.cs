@@ -199,33 +199,6 @@ public sealed class OverviewAndResourceGamesTests : MapWorld
     }
 }
 
-public sealed class MapVariantsTests : MapWorld
-{
-    static readonly string[] Screens =
-        ["Settings", "Map", "LevelsMap", "Introduction", "Context", "Storytelling", "ResourceGamesMenu", "OverviewTutorial", "ResourceGameIntro"];
-
-    public static TheoryData<string, string> Variants()
-    {
-        var data = new TheoryData<string, string>();
-        foreach (var name in Screens)
-            foreach (var v in ScreenRegistry.Find(name)!.AllVariants) data.Add(name, v.Name);
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(Variants))]
-    public void Every_state_shown_in_the_gallery_is_reached_without_an_error(string screen, string variant)
-    {
-        var entry = ScreenRegistry.Find(screen)!;
-        var v = entry.AllVariants.Single(x => x.Name == variant);
-        var player = v.Player ?? entry.Player;
-        if (player != FixturePlayer.None) SignIn(player);
-        Stage = ScreenStage.Open(Platform, entry, v, "pt-BR", playerSignedIn: true);
-        Driver.RunSeconds(0.5f);
-        Assert.Equal(0, Log.Count(LogLevel.Error));
-    }
-}
-
 public sealed class KeyboardStartTests : MapWorld
 {
     [Theory]

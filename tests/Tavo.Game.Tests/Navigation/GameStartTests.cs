@@ -21,10 +21,7 @@ public sealed class GameStartTests : IDisposable
         driver = new GameDriver(HeadlessPlatform.StartFresh(folder));
         Log.ToConsole = false;
         Log.ClearMemory();
-        DebugController.ResetForTests();
-        LocalizationManager.ResetForTests();
-        AlertController.ResetForTests();
-        AlertCanvas.ResetForTests();
+        GameServices.ResetForTests(deviceLocale: null);
         KeyValueStore.SetString(LocalizationHelper.CURRENT_LANG_KEY, "pt-BR");
     }
 

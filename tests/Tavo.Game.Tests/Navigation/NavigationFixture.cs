@@ -67,8 +67,7 @@ public sealed class NavigationFixture : IDisposable
         Driver = new GameDriver(Platform);
         Log.ToConsole = false;
         Log.ClearMemory();
-        DebugController.ResetForTests();
-        ControlSessionAlive.ResetForTests();
+        GameServices.ResetForTests();
         ProbeScreen.ResetJournal();
 
         SceneManager.Register(StartScene.Name, StartScene.Build);
@@ -133,7 +132,7 @@ public sealed class NavigationFixture : IDisposable
     public void Dispose()
     {
         EngineHost.Reset();
-        ControlSessionAlive.ResetForTests();
+        GameServices.ResetForTests();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 }

@@ -41,9 +41,7 @@ public sealed class ClientHarness : IDisposable
         MainThreadId = Environment.CurrentManagedThreadId;
         Log.ToConsole = false;
         Log.ClearMemory();
-        DebugController.ResetForTests();
-        APIController.ResetForTests();
-        ControlSessionAlive.ResetForTests();
+        GameServices.ResetForTests();
         APIConfig.BaseUrlOverride = origin;
         Transport = new CountingTransport(new EngineWebTransport());
         APIController.Transport = Transport;

@@ -30,11 +30,7 @@ public class ShellWorld : IDisposable
         try { Directory.Delete(Folder, true); } catch (IOException) { }
     }
 
-    static void ResetServices()
-    {
-        DebugController.ResetForTests();
-        ServiceResets.All();
-    }
+    static void ResetServices() => GameServices.ResetForTests();
 
     protected IEnumerable<string> PlayedSounds =>
         ((HeadlessAudioDevice)AudioManager.Device).Played.Select(p => p.Name.Replace("audio/", ""));

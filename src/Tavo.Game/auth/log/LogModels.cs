@@ -68,8 +68,11 @@ internal static class DeviceDescription
     public static string ProcessorType() => CpuField("model name") ?? RuntimeInformation.ProcessArchitecture.ToString();
 }
 
-/// <summary>The device record of a sign-in; every member is text.</summary>
-public struct LogLoginDataModel
+/// <summary>
+/// The device as a sign-in or a registration records it: the same seventeen text members, in this order, filled
+/// once here for both.
+/// </summary>
+public abstract class LogDeviceDataModel
 {
     public string userEmail;
     public string userPlatform;
@@ -89,7 +92,7 @@ public struct LogLoginDataModel
     public string graphicsMemorySize;
     public string graphicsMultiThreaded;
 
-    public LogLoginDataModel(string userEmail)
+    protected LogDeviceDataModel(string userEmail)
     {
         var device = Application.Device;
         this.userEmail = userEmail;
@@ -112,49 +115,11 @@ public struct LogLoginDataModel
     }
 }
 
-/// <summary>The device record of a registration: the same members as <see cref="LogLoginDataModel"/>.</summary>
-public struct LogRegisterDataModel
-{
-    public string userEmail;
-    public string userPlatform;
-    public string deviceModel;
-    public string deviceType;
-    public string deviceUniqueIdentifier;
-    public string operatingSystem;
-    public string operatingSystemFamily;
-    public string systemMemorySize;
-    public string processorCount;
-    public string processorFrequency;
-    public string processorType;
-    public string graphicsDeviceID;
-    public string graphicsDeviceName;
-    public string graphicsDeviceType;
-    public string graphicsDeviceVersion;
-    public string graphicsMemorySize;
-    public string graphicsMultiThreaded;
+/// <summary>The device record of a sign-in.</summary>
+public sealed class LogLoginDataModel(string userEmail) : LogDeviceDataModel(userEmail);
 
-    public LogRegisterDataModel(string userEmail)
-    {
-        var d = new LogLoginDataModel(userEmail);
-        this.userEmail = d.userEmail;
-        userPlatform = d.userPlatform;
-        deviceModel = d.deviceModel;
-        deviceType = d.deviceType;
-        deviceUniqueIdentifier = d.deviceUniqueIdentifier;
-        operatingSystem = d.operatingSystem;
-        operatingSystemFamily = d.operatingSystemFamily;
-        systemMemorySize = d.systemMemorySize;
-        processorCount = d.processorCount;
-        processorFrequency = d.processorFrequency;
-        processorType = d.processorType;
-        graphicsDeviceID = d.graphicsDeviceID;
-        graphicsDeviceName = d.graphicsDeviceName;
-        graphicsDeviceType = d.graphicsDeviceType;
-        graphicsDeviceVersion = d.graphicsDeviceVersion;
-        graphicsMemorySize = d.graphicsMemorySize;
-        graphicsMultiThreaded = d.graphicsMultiThreaded;
-    }
-}
+/// <summary>The device record of a registration.</summary>
+public sealed class LogRegisterDataModel(string userEmail) : LogDeviceDataModel(userEmail);
 
 public struct LogDecisionDataModel
 {

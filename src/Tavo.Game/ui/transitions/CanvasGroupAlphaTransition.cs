@@ -1,59 +1,37 @@
+using Tavo.Engine;
 using Tavo.Engine.Tweening;
 using Tavo.Engine.UI;
 
 namespace Tavo.UI;
 
-/// <summary>Shows and hides by fading an opacity group.</summary>
-public class CanvasGroupAlphaTransition : InterfaceTransition
+/// <summary>Shows and hides by fading an opacity group; a show of a group already (nearly) opaque completes at once.</summary>
+public class CanvasGroupAlphaTransition : TweenTransition
 {
     public AlphaTweenDetails AlphaTweenDetails = new();
     public CanvasGroup? CanvasGroup;
 
     CanvasGroup Group => CanvasGroup ??= GameObject.GetOrAddComponent<CanvasGroup>();
 
-    public override void TransitionIn()
+    protected override GameObject Animated => Group.GameObject;
+
+    protected override GameObject? DeactivatedAfterOut => AlphaTweenDetails.DisableOnTransitionOut ? GameObject : null;
+
+    protected override bool ShownAlready => MathF.Abs(Group.Alpha - AlphaTweenDetails.OnScreenValue) < 0.1f;
+
+    protected override Tween StartIn()
     {
-        if (IsInOrGoingIn) return;
-        BeginIn();
-        var group = Group;
-        group.GameObject.SetActive(true);
         var d = AlphaTweenDetails;
-        if (MathF.Abs(group.Alpha - d.OnScreenValue) < 0.1f)
-        {
-            group.Alpha = d.OnScreenValue;
-            CompleteIn();
-            return;
-        }
-        group.Alpha = d.OffScreenValue;
-        transitionInTween = Shape(group.DOFade(d.OnScreenValue, d.Duration), d.Ease, d.Curve).OnComplete(CompleteIn);
+        Group.Alpha = d.OffScreenValue;
+        return Shape(Group.DOFade(d.OnScreenValue, d.Duration), d.Ease, d.Curve);
     }
 
-    public override void TransitionOut()
+    protected override Tween StartOut()
     {
-        if (IsOutOrGoingOut) return;
-        BeginOut();
         var d = AlphaTweenDetails;
-        transitionOutTween = Shape(Group.DOFade(d.OffScreenValue, d.Duration), d.Ease, d.Curve)
-            .OnComplete(() => CompleteOut(AlphaTweenDetails.DisableOnTransitionOut ? GameObject : null));
+        return Shape(Group.DOFade(d.OffScreenValue, d.Duration), d.Ease, d.Curve);
     }
 
-    public override void ForceOffScreen()
-    {
-        KillTransitionInTween();
-        KillTransitionOutTween();
-        var group = Group;
-        group.Alpha = AlphaTweenDetails.OffScreenValue;
-        transitionStatus = TransitionStatus.OffScreen;
-        group.GameObject.SetActive(false);
-    }
+    protected override void SetShown() => Group.Alpha = AlphaTweenDetails.OnScreenValue;
 
-    public override void ForceOnScreen()
-    {
-        KillTransitionInTween();
-        KillTransitionOutTween();
-        var group = Group;
-        group.Alpha = AlphaTweenDetails.OnScreenValue;
-        transitionStatus = TransitionStatus.OnScreen;
-        group.GameObject.SetActive(true);
-    }
+    protected override void SetHidden() => Group.Alpha = AlphaTweenDetails.OffScreenValue;
 }

@@ -1,54 +1,35 @@
+using Tavo.Engine;
 using Tavo.Engine.Tweening;
 using Tavo.Engine.UI;
 
 namespace Tavo.UI;
 
 /// <summary>Shows and hides by fading an image's alpha; a show always starts from transparent.</summary>
-public class ImageAlphaTransition : InterfaceTransition
+public class ImageAlphaTransition : TweenTransition
 {
     public AlphaTweenDetails AlphaTweenDetails = new();
     public Image? TweenTarget;
 
     Image Target => TweenTarget ??= GameObject.GetOrAddComponent<Image>();
 
-    public override void TransitionIn()
+    protected override GameObject Animated => Target.GameObject;
+
+    protected override GameObject? DeactivatedAfterOut => AlphaTweenDetails.DisableOnTransitionOut ? Target.GameObject : null;
+
+    protected override Tween StartIn()
     {
-        if (IsInOrGoingIn) return;
-        BeginIn();
-        var image = Target;
-        image.Color = image.Color.WithAlpha(0);
-        image.GameObject.SetActive(true);
         var d = AlphaTweenDetails;
-        transitionInTween = Shape(image.DOFade(d.OnScreenValue, d.Duration), d.Ease, d.Curve).OnComplete(CompleteIn);
+        Target.Color = Target.Color.WithAlpha(0);
+        return Shape(Target.DOFade(d.OnScreenValue, d.Duration), d.Ease, d.Curve);
     }
 
-    public override void TransitionOut()
+    protected override Tween StartOut()
     {
-        if (IsOutOrGoingOut) return;
-        BeginOut();
-        var image = Target;
         var d = AlphaTweenDetails;
-        transitionOutTween = Shape(image.DOFade(d.OffScreenValue, d.Duration), d.Ease, d.Curve)
-            .OnComplete(() => CompleteOut(AlphaTweenDetails.DisableOnTransitionOut ? image.GameObject : null));
+        return Shape(Target.DOFade(d.OffScreenValue, d.Duration), d.Ease, d.Curve);
     }
 
-    public override void ForceOffScreen()
-    {
-        KillTransitionInTween();
-        KillTransitionOutTween();
-        var image = Target;
-        image.Color = image.Color.WithAlpha(0);
-        image.GameObject.SetActive(false);
-        transitionStatus = TransitionStatus.OffScreen;
-    }
+    protected override void SetShown() => Target.Color = Target.Color.WithAlpha(AlphaTweenDetails.OnScreenValue);
 
-    public override void ForceOnScreen()
-    {
-        KillTransitionInTween();
-        KillTransitionOutTween();
-        var image = Target;
-        image.Color = image.Color.WithAlpha(AlphaTweenDetails.OnScreenValue);
-        image.GameObject.SetActive(true);
-        transitionStatus = TransitionStatus.OnScreen;
-    }
+    protected override void SetHidden() => Target.Color = Target.Color.WithAlpha(0);
 }

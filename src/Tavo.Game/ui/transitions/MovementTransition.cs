@@ -4,50 +4,30 @@ using Tavo.Engine.Tweening;
 namespace Tavo.UI;
 
 /// <summary>Shows and hides by moving an object between two local positions.</summary>
-public class MovementTransition : InterfaceTransition
+public class MovementTransition : TweenTransition
 {
     public MovementTweenDetails MovementTweenDetails;
     public GameObject? TweenTarget;
 
     GameObject Target => TweenTarget ??= GameObject;
 
-    public override void TransitionIn()
+    protected override GameObject Animated => Target;
+
+    protected override GameObject? DeactivatedAfterOut => MovementTweenDetails.DisableContainerOnTransitionOut ? Target : null;
+
+    protected override Tween StartIn()
     {
-        if (IsInOrGoingIn) return;
-        BeginIn();
-        var target = Target;
-        target.SetActive(true);
         var d = MovementTweenDetails;
-        transitionInTween = Shape(target.Transform.DOLocalMove(d.OnScreen, d.Duration), d.Ease, d.Curve).OnComplete(CompleteIn);
+        return Shape(Target.Transform.DOLocalMove(d.OnScreen, d.Duration), d.Ease, d.Curve);
     }
 
-    public override void TransitionOut()
+    protected override Tween StartOut()
     {
-        if (IsOutOrGoingOut) return;
-        BeginOut();
-        var target = Target;
         var d = MovementTweenDetails;
-        transitionOutTween = Shape(target.Transform.DOLocalMove(d.OffScreen, d.Duration), d.Ease, d.Curve)
-            .OnComplete(() => CompleteOut(MovementTweenDetails.DisableContainerOnTransitionOut ? target : null));
+        return Shape(Target.Transform.DOLocalMove(d.OffScreen, d.Duration), d.Ease, d.Curve);
     }
 
-    public override void ForceOffScreen()
-    {
-        KillTransitionInTween();
-        KillTransitionOutTween();
-        var target = Target;
-        target.Transform.LocalPosition = MovementTweenDetails.OffScreen;
-        transitionStatus = TransitionStatus.OffScreen;
-        target.SetActive(false);
-    }
+    protected override void SetShown() => Target.Transform.LocalPosition = MovementTweenDetails.OnScreen;
 
-    public override void ForceOnScreen()
-    {
-        KillTransitionInTween();
-        KillTransitionOutTween();
-        var target = Target;
-        target.Transform.LocalPosition = MovementTweenDetails.OnScreen;
-        transitionStatus = TransitionStatus.OnScreen;
-        target.SetActive(true);
-    }
+    protected override void SetHidden() => Target.Transform.LocalPosition = MovementTweenDetails.OffScreen;
 }

@@ -4,8 +4,11 @@ using Tavo.Engine.Tweening;
 
 namespace Tavo.UI;
 
-/// <summary>Shows and hides by a uniform scale of its target (its own object unless another is given).</summary>
-public class ScaleTransition : InterfaceTransition
+/// <summary>
+/// Shows and hides by a uniform scale of its target (its own object unless another is given). Forced off screen it
+/// rests at <see cref="TransitionOutDetails"/>' default value, which is where the next show grows from.
+/// </summary>
+public class ScaleTransition : TweenTransition
 {
     public ScaleTweenDetails TransitionInDetails = new() { TargetValue = 1, DefaultValue = 0, Duration = 0.25f, Ease = Ease.OutBack };
     public ScaleTweenDetails TransitionOutDetails = new() { TargetValue = 0, DefaultValue = 0, Duration = 0.2f, Ease = Ease.InQuad };
@@ -14,52 +17,32 @@ public class ScaleTransition : InterfaceTransition
 
     GameObject Target => TweenTarget ??= GameObject;
 
-    public override void TransitionIn()
+    protected override GameObject Animated => Target;
+    protected override GameObject? DeactivatedAfterOut => DisableOnTransitionOut ? Target : null;
+    protected override bool ActivatesForOut => true;
+    protected override bool DeactivatesWhenForcedOff => DisableOnTransitionOut;
+
+    protected override Tween StartIn()
     {
-        if (IsInOrGoingIn) return;
-        BeginIn();
-        var target = Target;
-        target.SetActive(true);
         var d = TransitionInDetails;
-        transitionInTween = Shape(target.Transform.DOScale(d.TargetValue, d.Duration), d.Ease, d.Curve).OnComplete(CompleteIn);
+        return Shape(Target.Transform.DOScale(d.TargetValue, d.Duration), d.Ease, d.Curve);
     }
 
-    public override void TransitionOut()
+    protected override Tween StartOut()
     {
-        if (IsOutOrGoingOut) return;
-        BeginOut();
-        var target = Target;
-        target.SetActive(true); // so the shrink is seen
         var d = TransitionOutDetails;
-        transitionOutTween = Shape(target.Transform.DOScale(d.TargetValue, d.Duration), d.Ease, d.Curve)
-            .OnComplete(() => CompleteOut(DisableOnTransitionOut ? target : null));
+        return Shape(Target.Transform.DOScale(d.TargetValue, d.Duration), d.Ease, d.Curve);
     }
 
-    public override void ForceOffScreen()
-    {
-        KillTransitionInTween();
-        KillTransitionOutTween();
-        var target = Target;
-        var s = TransitionOutDetails.DefaultValue;
-        target.Transform.LocalScale = new Vector3(s, s, s);
-        transitionStatus = TransitionStatus.OffScreen;
-        if (DisableOnTransitionOut) target.SetActive(false);
-    }
+    protected override void SetShown() => Uniform(TransitionInDetails.TargetValue);
 
-    public override void ForceOnScreen()
-    {
-        KillTransitionInTween();
-        KillTransitionOutTween();
-        var target = Target;
-        var s = TransitionInDetails.TargetValue;
-        target.Transform.LocalScale = new Vector3(s, s, s);
-        transitionStatus = TransitionStatus.OnScreen;
-        target.SetActive(true);
-    }
+    protected override void SetHidden() => Uniform(TransitionOutDetails.DefaultValue);
+
+    void Uniform(float s) => Target.Transform.LocalScale = new Vector3(s, s, s);
 }
 
 /// <summary>Like <see cref="ScaleTransition"/> with a scale per axis; hiding leaves the target active.</summary>
-public class ScaleTransitionExpanded : InterfaceTransition
+public class ScaleTransitionExpanded : TweenTransition
 {
     public ScaleTweenExpandedDetails TransitionInDetails = new() { TargetValue = Vector3.One, DefaultValue = Vector3.Zero, Duration = 0.25f, Ease = Ease.OutBack };
     public ScaleTweenExpandedDetails TransitionOutDetails = new() { TargetValue = Vector3.Zero, DefaultValue = Vector3.One, Duration = 0.2f, Ease = Ease.InQuad };
@@ -67,41 +50,22 @@ public class ScaleTransitionExpanded : InterfaceTransition
 
     GameObject Target => TweenTarget ??= GameObject;
 
-    public override void TransitionIn()
+    protected override GameObject Animated => Target;
+    protected override GameObject? DeactivatedAfterOut => null;
+
+    protected override Tween StartIn()
     {
-        if (IsInOrGoingIn) return;
-        BeginIn();
-        var target = Target;
-        target.SetActive(true);
         var d = TransitionInDetails;
-        transitionInTween = Shape(target.Transform.DOScale(d.TargetValue, d.Duration), d.Ease, d.Curve).OnComplete(CompleteIn);
+        return Shape(Target.Transform.DOScale(d.TargetValue, d.Duration), d.Ease, d.Curve);
     }
 
-    public override void TransitionOut()
+    protected override Tween StartOut()
     {
-        if (IsOutOrGoingOut) return;
-        BeginOut();
         var d = TransitionOutDetails;
-        transitionOutTween = Shape(Target.Transform.DOScale(d.TargetValue, d.Duration), d.Ease, d.Curve).OnComplete(() => CompleteOut(null));
+        return Shape(Target.Transform.DOScale(d.TargetValue, d.Duration), d.Ease, d.Curve);
     }
 
-    public override void ForceOffScreen()
-    {
-        KillTransitionInTween();
-        KillTransitionOutTween();
-        var target = Target;
-        target.Transform.LocalScale = TransitionOutDetails.TargetValue;
-        transitionStatus = TransitionStatus.OffScreen;
-        target.SetActive(false);
-    }
+    protected override void SetShown() => Target.Transform.LocalScale = TransitionInDetails.TargetValue;
 
-    public override void ForceOnScreen()
-    {
-        KillTransitionInTween();
-        KillTransitionOutTween();
-        var target = Target;
-        target.Transform.LocalScale = TransitionInDetails.TargetValue;
-        transitionStatus = TransitionStatus.OnScreen;
-        target.SetActive(true);
-    }
+    protected override void SetHidden() => Target.Transform.LocalScale = TransitionOutDetails.TargetValue;
 }
