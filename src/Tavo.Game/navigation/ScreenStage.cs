@@ -43,6 +43,8 @@ public sealed class ScreenStage
         SynchronizationContext.SetSynchronizationContext(EngineHost.MainThread);
         KeyValueStore.SetString(LocalizationHelper.CURRENT_LANG_KEY, language);
         LocalizationHelper.SetupLocalesForLang(language);
+        // A player signed in before the language was set reads the content of this language too.
+        Authentication.SessionService.FollowLanguage();
         GameStart.Register();
         if (!playerSignedIn) FixturePlayers.HandOverLocally(variant?.Player ?? entry.Player);
 

@@ -100,8 +100,9 @@ public static class MapSceneReading
             .Add<MovementTransition>(m => m.MovementTweenDetails = SlideUp(-330, -390, 0.35f))
             .Add<StoryTellingText>());
         Kit.PrimaryButton(root, "NextButton", "storytelling_screen_btn_next_slide", 0, 0, 320).Anchor(1, 0).Pivot(1, 0).Pos(-60, 60);
+        // On the first slide there is no way back: the button shows it greyed.
         Kit.SecondaryButton(root, "PreviousButton", "storytelling_screen_btn_previous_slide", 0, 60, 60, 320, height: Kit.ButtonHeight, anchorY: 0)
-            .Pivot(0, 0);
+            .Pivot(0, 0).Add<Button>(b => b.GreyWhenDisabled = true);
     }
 
     public static void OverviewTutorial(UiNode root)

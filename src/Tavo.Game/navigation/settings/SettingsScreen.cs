@@ -62,24 +62,14 @@ public sealed class SettingsScreen : KeyboardScreen
 
     protected override void Arrive()
     {
-        FollowLanguage();
+        // Back from the language picker with another language: the content follows it.
+        SessionService.FollowLanguage();
         bool signedIn = SessionService.IsSignedIn, overMinigame = OverMinigame;
         MinigameButtons.SetActive(overMinigame);
         // The stories, the tutorial and the resource games lead away from a running minigame: its own buttons stand there.
         MapButtons.SetActive(signedIn && !overMinigame);
         LogoutButton.SetActive(signedIn && !overMinigame);
         foreach (var s in SoundSwitches) s.Setup();
-    }
-
-    /// <summary>
-    /// Back from the language picker with another language: the content of that language replaces the one loaded, so
-    /// the map's names and the levels' texts follow the interface's.
-    /// </summary>
-    static void FollowLanguage()
-    {
-        if (string.Equals(GameDataController.GameContent.GetThisContentsLocale(), GameDataController.CurrentLocale(), StringComparison.Ordinal)) return;
-        GameDataController.InitializeGameContent();
-        if (SessionService.IsSignedIn) GameDataController.InitializeUserGameData(GameDataController.UserGameData);
     }
 
     protected override Selectable? DefaultFocus => LanguageButton;
