@@ -88,6 +88,17 @@ public sealed class MapEndToEndTests : IDisposable
         }
     }
 
+    /// <summary>The fixture player halfway through the map, stored on the back end, signed in through the screen, on the map.</summary>
+    RegionScreen HalfwayPlayerOnTheMap()
+    {
+        OpenGame();
+        Assert.True(Await(FixturePlayers.SignInOnServer(FixturePlayer.Midway)).SignedIn);
+        SessionService.SignOut();
+        OpenGame();
+        SignInThroughTheScreen(FixturePlayers.Email(FixturePlayer.Midway), FixturePlayers.PASSWORD);
+        return Shown<RegionScreen>("Map");
+    }
+
     /// <summary>A new player who has seen the first stories and made a look, signed out again; no level played.</summary>
     string PlayerPastTheFirstStart()
     {
@@ -160,13 +171,7 @@ public sealed class MapEndToEndTests : IDisposable
     [Fact]
     public void Back_from_a_levels_result_the_player_lands_on_that_levels_sector()
     {
-        OpenGame();
-        var email = FixturePlayers.Email(FixturePlayer.Midway);
-        Assert.True(Await(FixturePlayers.SignInOnServer(FixturePlayer.Midway)).SignedIn);
-        SessionService.SignOut();
-        OpenGame();
-        SignInThroughTheScreen(email, FixturePlayers.PASSWORD);
-        var map = Shown<RegionScreen>("Map");
+        var map = HalfwayPlayerOnTheMap();
         Press(map, "Region3");
         Press(map, "Region3");
         var levels = Shown<SectorLevelsMapScreen>("LevelsMap");
@@ -211,13 +216,7 @@ public sealed class MapEndToEndTests : IDisposable
     [Fact]
     public void Signing_out_from_the_settings_returns_to_the_sign_in_stops_the_keep_alive_and_the_next_start_waits_for_a_sign_in()
     {
-        OpenGame();
-        var email = FixturePlayers.Email(FixturePlayer.Midway);
-        Assert.True(Await(FixturePlayers.SignInOnServer(FixturePlayer.Midway)).SignedIn);
-        SessionService.SignOut();
-        OpenGame();
-        SignInThroughTheScreen(email, FixturePlayers.PASSWORD);
-        var map = Shown<RegionScreen>("Map");
+        var map = HalfwayPlayerOnTheMap();
         var before = Sent("POST", "/log/session/");
         h.RunSeconds(25);
         Assert.True(Sent("POST", "/log/session/") > before, "the keep-alive runs while signed in");
