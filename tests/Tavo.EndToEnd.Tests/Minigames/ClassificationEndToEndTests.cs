@@ -143,19 +143,9 @@ public sealed class ClassificationEndToEndTests : IDisposable
         Assert.Equal(30, (int)Levels()["coins"]!); // defeats pay nothing
     }
 
-    /// <summary>The settings screen's minigame buttons; where the screen does not offer them yet, the kit's own are laid on it.</summary>
-    GameObject SettingsButton(string name)
-    {
-        var settings = Nav.CurrentScreen!;
-        if (settings.Transform.FindDeep(name) is not { } found)
-        {
-            var container = Ui.Under(settings.Transform, "MinigameButtons").Anchor(0.5f, 0.5f).Size(600, 500).Vertical(spacing: 20, controlHeight: false);
-            Kit.MinigameButtons(container);
-            stage.RunSeconds(0.2f);
-            found = settings.Transform.FindDeep(name)!;
-        }
-        return found.GameObject;
-    }
+    /// <summary>One of the settings screen's minigame buttons.</summary>
+    GameObject SettingsButton(string name) =>
+        (Nav.CurrentScreen!.Transform.FindDeep(name) ?? throw new InvalidOperationException("No " + name + " on the settings screen")).GameObject;
 
     void Yes()
     {
