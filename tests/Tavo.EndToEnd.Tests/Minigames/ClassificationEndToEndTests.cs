@@ -50,6 +50,22 @@ public sealed class ClassificationEndToEndTests : IDisposable
         MinigameFixtures.Begin(stage);
     }
 
+    /// <summary>
+    /// Left for the map's scene, whichever of its screens the arrival shows (this new player's first story, or the
+    /// level's sector); what it announces (an achievement reached) is read and closed, as a player would.
+    /// </summary>
+    void BackOnTheMap()
+    {
+        stage.Driver.WaitFor(() => SceneManager.ActiveScene.Name == "Map" && !Nav.IsLoadingScene && Nav.CurrentScreen is { IsShown: true }, "the map", 60 * 20);
+        stage.Settle();
+        if (AlertController.Instance is { IsAvailable: false })
+        {
+            stage.WaitForAlert();
+            stage.Driver.Click(AlertController.Instance!.AlertComponent!.Buttons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
+            stage.Driver.WaitFor(() => AlertController.Instance!.IsAvailable, "the alert closed", 60 * 5);
+        }
+    }
+
     void Confirm()
     {
         stage.Click("ConfirmButton");
@@ -110,7 +126,7 @@ public sealed class ClassificationEndToEndTests : IDisposable
 
         // 2. Three wrong submissions: the review, then no star.
         stage.Click("Back to Map Button");
-        stage.WaitUntilShown("Map");
+        BackOnTheMap();
         Play("R2S1L1");
         MinigameFixtures.MarkAll(stage, wrong: 1);
         for (int i = 0; i < 3; i++) Confirm();
@@ -128,7 +144,7 @@ public sealed class ClassificationEndToEndTests : IDisposable
 
         // 3. The clock runs out.
         stage.Click("Back to Map Button");
-        stage.WaitUntilShown("Map");
+        BackOnTheMap();
         Play("R2S2L3");
         MinigameFixtures.Mark(stage, 0, true);
         failed = Game.Content!.FeedbackFailed;
@@ -174,7 +190,7 @@ public sealed class ClassificationEndToEndTests : IDisposable
         stage.WaitUntilShown("Settings");
         stage.Driver.Click(SettingsButton("MinigameQuitButton"));
         Yes();
-        stage.WaitUntilShown("Map");
+        BackOnTheMap();
 
         WaitForStoredRuns(2);
         var settle = DateTime.UtcNow.AddSeconds(1);
