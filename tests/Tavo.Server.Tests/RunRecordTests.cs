@@ -6,8 +6,6 @@ namespace Tavo.Server.Tests;
 /// <summary>A game sends a run record again when it missed the reply: the back end stores each run once.</summary>
 public sealed class RunRecordTests
 {
-    public static TheoryData<string> AllBackends() => Backends.Data();
-
     private static string Run(string userId, string start, int stars = 2) =>
         $$"""{"Id":"R1S1L2","MiniGameType":"Identifique","ObtainedStarsCount":{{stars}},"GameStartTime":"{{start}}","UserId":"{{userId}}","MiniGameEndReason":0,"HasEnded":true}""";
 
@@ -20,8 +18,7 @@ public sealed class RunRecordTests
             .Select(l => JsonNode.Parse(l)!.AsObject()).Where(o => (string?)o["type"] == "record").ToList();
     }
 
-    [Theory]
-    [MemberData(nameof(AllBackends))]
+    [Theory, OnSqlite, OnPostgres]
     public async Task The_same_run_arriving_again_is_stored_once_and_answered_with_the_stored_id(string backend)
     {
         await using var s = await TestServer.StartAsync(backend);
@@ -41,8 +38,7 @@ public sealed class RunRecordTests
         Assert.Equal(start, (string?)stored["record"]!["GameStartTime"]);
     }
 
-    [Theory]
-    [MemberData(nameof(AllBackends))]
+    [Theory, OnSqlite, OnPostgres]
     public async Task Another_start_kind_or_player_is_another_run_and_a_record_without_a_start_is_kept_every_time(string backend)
     {
         await using var s = await TestServer.StartAsync(backend);
