@@ -1,5 +1,7 @@
 using Newtonsoft.Json;
+using Tavo.Engine;
 using Tavo.Map;
+using Tavo.UI;
 
 namespace Tavo.MiniGames;
 
@@ -30,6 +32,32 @@ public static class MinigameContent
         if (problem is not null) problem = $"Level {level.Id} ({level.MiniGameType}) cannot be played: {problem}";
         return content;
     }
+
+    public const string LOADING_ERROR_TITLE_KEY = "minigames_common_alert_title_loading_error";
+    public const string LOADING_ERROR_MESSAGE_KEY = "minigames_common_alert_msg_loading_error";
+
+    /// <summary>
+    /// The level's content, or null after saying why it cannot be played: the reason in the error log, and the
+    /// loading-error alert for the player, who goes back to the map (the minigame screen takes them there).
+    /// </summary>
+    public static T? ReadOrRefuse<T>(LevelData level, Func<T, string?> check) where T : class
+    {
+        var content = ReadGameData(level, check, out var problem);
+        if (problem is null) return content;
+        Log.Error(problem);
+        ShowLoadingError();
+        return null;
+    }
+
+    /// <summary>The alert that says a level could not be opened and nothing was recorded.</summary>
+    public static void ShowLoadingError() => AlertController.Instance?.RequestNewAlert(new AlertRequest
+    {
+        RequestType = AlertType.Text,
+        RequestBanner = AlertBanner.Error,
+        Title = MinigameTexts.Get(LOADING_ERROR_TITLE_KEY),
+        Description = MinigameTexts.Get(LOADING_ERROR_MESSAGE_KEY),
+        Buttons = [new AlertButtonData(MinigameTexts.Get("common_ok"), null, DismissPanel: true)],
+    });
 
     static T? Parse<T>(string? json, string what, out string? problem) where T : class
     {

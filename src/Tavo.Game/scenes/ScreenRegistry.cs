@@ -5,6 +5,7 @@ using Tavo.Navigation;
 using Tavo.Map;
 using Tavo.MiniGames;
 using Tavo.MiniGames.Identifique;
+using Tavo.MiniGames.Ordene;
 using Tavo.Navigation.Auth;
 using Tavo.Screens.Settings;
 
@@ -97,7 +98,8 @@ public static class ScreenRegistry
         Pending("ImageQuiz", "ImageQuiz"),
         Pending("Percepcao", "Percepcao"),
         Pending("Dialogo", "Dialogo"),
-        Pending("OrdeneOsPassos", "OrdeneOsPassos"),
+        Entry<OrdeneMainComponent>("OrdeneOsPassos", "OrdeneOsPassos", OrdeneScene.Build, OrdeneScene.SORTING, FixturePlayer.Midway,
+            props: OrdeneFixtures.Level(), variants: OrdeneFixtures.Variants()),
         Entry<IdentifiqueController>("Identifique", "Identifique", IdentifiqueScene.Build, IdentifiqueScene.SORTING, FixturePlayer.Midway,
             props: MinigameFixtures.IdentifiqueLevel(), variants: MinigameFixtures.IdentifiqueVariants()),
         Pending("MatchThree", "MatchThreeScene"),

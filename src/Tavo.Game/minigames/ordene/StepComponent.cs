@@ -2,6 +2,7 @@ using System.Collections;
 using Tavo.Engine;
 using Tavo.Engine.Tweening;
 using Tavo.Engine.UI;
+using Tavo.UI;
 
 namespace Tavo.MiniGames.Ordene;
 
@@ -45,16 +46,22 @@ public sealed class StepComponent : Selectable
     /// <summary>While carried from the keyboard the arrows move it, not the focus.</summary>
     public bool UsesArrowKeysNow => Organizer is { } o && o.IsHolding(this);
 
-    protected override void Awake()
+    bool cached;
+
+    protected override void Awake() => Cache();
+
+    // Also before its first wake: a step is set up while the game panel is still switched off.
+    void Cache()
     {
+        if (cached) return;
+        cached = true;
         Transition = SelectableTransition.None;
         TextLabel = Child<Text>(TEXT);
         OrderText = Child<Text>(ORDER_TEXT);
         TextBG = Child<Image>(BACKGROUND);
-        DropTarget = TextBG.Transform.Find(DROP_TARGET)?.GameObject ?? Transform.Find(DROP_TARGET)!.GameObject;
+        DropTarget = Transform.FindDeep(DROP_TARGET)?.GameObject ?? throw new InvalidOperationException($"A step has no \"{DROP_TARGET}\"");
         TargetGraphic = TextBG;
         DropTarget.SetActive(false);
-        base.Awake();
     }
 
     T Child<T>(string name) where T : Component =>
@@ -62,6 +69,7 @@ public sealed class StepComponent : Selectable
 
     public void Setup(string text, int index, Color rightColor, Color wrongColor, Color selectedColor)
     {
+        Cache();
         TextLabel.Content = text;
         AnswerIndex = index;
         ColorRight = rightColor;
@@ -86,10 +94,16 @@ public sealed class StepComponent : Selectable
         TextBG.Color = Color.White;
     }
 
+    /// <summary>The framed look of the step a lifted one would swap with: the frame, and the card tinted so it shows round the lifted one.</summary>
     public void ShowDropTarget(bool shown)
     {
-        if (DropTarget.ActiveSelf != shown) DropTarget.SetActive(shown);
+        if (DropTarget.ActiveSelf == shown) return;
+        DropTarget.SetActive(shown);
+        TextBG.DOKill();
+        TextBG.Color = shown ? DropTargetTint : Color.White;
     }
+
+    public static readonly Color DropTargetTint = Color.Lerp(Color.White, Palette.Teal, 0.22f);
 
     /// <summary>Blinks in the wrong colour three times.</summary>
     public IEnumerator ShowError()

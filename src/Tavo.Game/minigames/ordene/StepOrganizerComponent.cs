@@ -17,10 +17,13 @@ namespace Tavo.MiniGames.Ordene;
 /// </summary>
 public sealed class StepOrganizerComponent : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
+    public const string STEP_PREFAB = "OrdeneStep";
     public const float SLOT_HEIGHT = 128;
     public const float SLOT_GAP = 14;
     public const float PITCH = SLOT_HEIGHT + SLOT_GAP;
     public const float LIFTED_SCALE = 1.04f;
+    /// <summary>A lifted step rides this far right of the column, so the step it is over shows beside it.</summary>
+    public const float LIFTED_SHIFT = 36;
     public const float SETTLE_SECONDS = 0.18f;
     public const float RETURN_SECONDS = 0.15f;
     public const float ARRANGE_SECONDS = 0.35f;
@@ -227,7 +230,7 @@ public sealed class StepOrganizerComponent : Behaviour, IBeginDragHandler, IDrag
     {
         if (lifted is null) return;
         float top = Math.Clamp(FromTop(e.Position) - grabOffset, 0, (byPosition.Count - 1) * PITCH);
-        lifted.RectTransform!.AnchoredPosition = new Vector2(0, -top);
+        lifted.RectTransform!.AnchoredPosition = new Vector2(LIFTED_SHIFT, -top);
         int slot = OrdeneRules.SlotAt(top + SLOT_HEIGHT * 0.5f, PITCH, PITCH, byPosition.Count);
         var over = slot >= 0 && slot != lifted.Position ? byPosition[slot] : null;
         if (ReferenceEquals(over, target)) return;
@@ -271,7 +274,7 @@ public sealed class StepOrganizerComponent : Behaviour, IBeginDragHandler, IDrag
         else
         {
             step.Transform.DOScale(1, RETURN_SECONDS);
-            step.RectTransform!.DOAnchorPosY(SlotY(step.Position), RETURN_SECONDS, snapping: true).SetEase(Ease.OutCubic);
+            step.RectTransform!.DOAnchorPos(new Vector2(0, SlotY(step.Position)), RETURN_SECONDS, snapping: true).SetEase(Ease.OutCubic);
             KeepHierarchyInOrder();
         }
     }
@@ -281,7 +284,7 @@ public sealed class StepOrganizerComponent : Behaviour, IBeginDragHandler, IDrag
     {
         swapping = true;
         a.Transform.DOScale(1, SETTLE_SECONDS);
-        a.RectTransform!.DOAnchorPosY(SlotY(b.Position), SETTLE_SECONDS, snapping: true).SetEase(Ease.OutCubic);
+        a.RectTransform!.DOAnchorPos(new Vector2(0, SlotY(b.Position)), SETTLE_SECONDS, snapping: true).SetEase(Ease.OutCubic);
         b.RectTransform!.DOAnchorPosY(SlotY(a.Position), SETTLE_SECONDS, snapping: true).SetEase(Ease.OutCubic);
         yield return new WaitForSeconds(SETTLE_SECONDS);
         Exchange(a, b);
