@@ -2,6 +2,8 @@ using Tavo.Engine;
 using Tavo.Engine.Testing;
 using Tavo.Engine.UI;
 using Tavo.Localization;
+using Tavo.Player;
+using Tavo.Authentication;
 using Tavo.Scenes;
 using Tavo.UI;
 
@@ -42,6 +44,12 @@ public sealed class ScreenStage
         LocalizationHelper.SetupLocalesForLang(language);
         GameStart.Register();
         if (!playerSignedIn) FixturePlayers.HandOverLocally(variant?.Player ?? entry.Player);
+        // A player signed in before the language was chosen holds the content of the language of that moment.
+        if (!string.Equals(GameDataController.GameContent.GetThisContentsLocale(), language, StringComparison.Ordinal))
+        {
+            GameDataController.InitializeGameContent();
+            if (SessionService.IsSignedIn) GameDataController.InitializeUserGameData(GameDataController.UserGameData);
+        }
 
         SceneManager.LoadScene(StartScene.Name);
         var nav = GameObject.FindObjectOfType<NavigationController>()

@@ -6,6 +6,7 @@ using Tavo.Map;
 using Tavo.MiniGames;
 using Tavo.MiniGames.Identifique;
 using Tavo.MiniGames.Ordene;
+using Tavo.MiniGames.Percepcao;
 using Tavo.Navigation.Auth;
 using Tavo.Screens.Settings;
 
@@ -96,7 +97,8 @@ public static class ScreenRegistry
         Entry<MiniGameCompleteTextPanel>("MiniGameComplete", "", MinigamePanels.MiniGameComplete, MinigamePanels.PANEL_SORTING, FixturePlayer.Midway,
             hosts: JudgementScenes, props: MinigameFixtures.CompleteText()),
         Pending("ImageQuiz", "ImageQuiz"),
-        Pending("Percepcao", "Percepcao"),
+        Entry<PercepcaoMainComponent>("Percepcao", "Percepcao", PercepcaoScene.Build, PercepcaoScene.SORTING, FixturePlayer.Midway,
+            props: PercepcaoFixtures.Level(), variants: PercepcaoFixtures.Variants()),
         Pending("Dialogo", "Dialogo"),
         Entry<OrdeneMainComponent>("OrdeneOsPassos", "OrdeneOsPassos", OrdeneScene.Build, OrdeneScene.SORTING, FixturePlayer.Midway,
             props: OrdeneFixtures.Level(), variants: OrdeneFixtures.Variants()),
