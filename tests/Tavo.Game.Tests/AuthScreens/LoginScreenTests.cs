@@ -3,6 +3,7 @@ using Tavo.Authentication;
 using Tavo.Engine;
 using Tavo.Engine.UI;
 using Tavo.Navigation;
+using Tavo.Scenes;
 using Tavo.Navigation.Auth;
 using Tavo.Network;
 using Tavo.Player;
@@ -121,6 +122,9 @@ public sealed class LoginScreenTests : AuthScreensWorld
         SignIn(login, Email, Password);
         WaitForMap();
         Assert.True(APIController.AuthenticationState.SessionControl!.IsRunning);
+        // A screen of the map's scene not made yet: its notice offers signing out.
+        Nav.NavigateTo(ScreenRegistry.All.First(e => !e.IsBuilt && e.SceneName == "Map").Name);
+        Driver.WaitFor(() => Nav.CurrentScreen is ComingSoonScreen { IsShown: true } && !Nav.IsLoadingScene, "a screen not made yet", 60 * 20);
         Driver.RunSeconds(1f);
 
         Click(Nav.CurrentScreen!, "LogoutButton");
