@@ -16,6 +16,8 @@ public static class GameStart
         ScreenRegistry.RegisterPrefabs();
         AlertCanvas.Register();
         MinigamePanels.RegisterPrefabs();
+        FeedbackPopupCanvas.Register();
+        TimerPopupCanvas.Register();
     }
 
     /// <summary>Registers everything and loads the start scene, whose navigation controller opens the splash.</summary>

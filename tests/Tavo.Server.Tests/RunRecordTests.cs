@@ -18,7 +18,8 @@ public sealed class RunRecordTests
             .Select(l => JsonNode.Parse(l)!.AsObject()).Where(o => (string?)o["type"] == "record").ToList();
     }
 
-    [Theory, OnSqlite, OnPostgres]
+    [Theory]
+    [OnSqlite, OnPostgres]
     public async Task The_same_run_arriving_again_is_stored_once_and_answered_with_the_stored_id(string backend)
     {
         await using var s = await TestServer.StartAsync(backend);
@@ -38,7 +39,8 @@ public sealed class RunRecordTests
         Assert.Equal(start, (string?)stored["record"]!["GameStartTime"]);
     }
 
-    [Theory, OnSqlite, OnPostgres]
+    [Theory]
+    [OnSqlite, OnPostgres]
     public async Task Another_start_kind_or_player_is_another_run_and_a_record_without_a_start_is_kept_every_time(string backend)
     {
         await using var s = await TestServer.StartAsync(backend);

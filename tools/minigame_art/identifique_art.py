@@ -423,14 +423,13 @@ def van(s):
     screen += [arc(cx, cy, 26, 0, 330, NAVY, 3), arc(cx, cy, 48, 190, 320, NAVY, 3)]
     s.element(3, "cracked-windscreen", 200, 270, 224, 264, screen)
 
-    # 4 (T) the warning triangle and the extinguisher behind the seat
+    # 4 (T) the emergency kit and the extinguisher behind the seat
     kit = [rect(630, 300, 150, 360, 12, mix(NAVY, G3, 0.2), NAVY, 4), rect(640, 300, 100, 180, 18, dark(TEAL, 0.2), NAVY, 4)]
-    kit += [rect(650, 500, 110, 150, 8, G3, NAVY, 4)]
-    kit += [poly([(705, 510), (750, 590), (660, 590)], None, CORAL, 12), poly([(705, 528), (738, 584), (672, 584)], None, WHITE, 4)]
-    kit += [rect(672, 596, 66, 20, 6, G3), rect(676, 600, 30, 12, 4, NAVY)]
+    kit += [rect(648, 512, 96, 120, 16, CORAL, NAVY, 4), rect(648, 560, 96, 20, 0, G1), rect(648, 560, 96, 20, 0, None, NAVY, 3),
+            path("M672 514 Q696 486 720 514", None, NAVY, 7), rect(688, 590, 16, 26, 4, WHITE), rect(683, 595, 26, 16, 4, WHITE)]
     kit += [rect(750, 520, 34, 110, 12, CORAL, NAVY, 4), rect(756, 500, 22, 24, 4, NAVY), path("M778 510 q 20 0 14 30", None, NAVY, 5),
             rect(754, 560, 26, 30, 4, WHITE, extra=' opacity="0.8"')]
-    s.element(4, "triangle-extinguisher", 620, 290, 180, 380, kit)
+    s.element(4, "kit-extinguisher", 620, 290, 180, 380, kit)
 
     # 2 (T) the load tied down with orange straps
     load = [rect(800, 560, 118, 110, 0, mix(NAVY, G3, 0.35))]
@@ -439,6 +438,131 @@ def van(s):
     load += [line(800, 400, 918, 430, ORANGE, 10), line(800, 500, 918, 528, ORANGE, 10), line(800, 590, 918, 606, ORANGE, 10),
              rect(846, 408, 24, 22, 4, G3, NAVY, 3), rect(846, 506, 24, 22, 4, G3, NAVY, 3)]
     s.element(2, "strapped-load", 796, 350, 130, 320, load)
+
+
+# ---- R1S2L4: a well-set workstation ------------------------------------------------------------------------
+
+@scene("R1S2L4")
+def workstation(s):
+    b = s.background
+    floor = 780
+    s.defs.append(vgrad("r12-wall", [(0, light(SKY, 0.6)), (1, light(SAND, 0.2))]))
+    b.append(rect(0, 0, W, 640, 0, "url(#r12-wall)"))
+    for k in range(4):
+        b += [rect(60 + k * 300, 60, 240, 250, 12, WHITE, NAVY, SW), rect(76 + k * 300, 76, 208, 218, 6, light(SKY, 0.3)),
+              rect(76 + k * 300, 230, 208, 64, 0, light(LEAF, 0.45)), line(180 + k * 300, 76, 180 + k * 300, 294, WHITE, 8)]
+    b.append(rect(0, 640, W, H - 640, 0, mix(SAND, G2, 0.45)))
+    b.append(line(0, 640, W, 640, G3, 5))
+    for k in range(8):
+        b.append(line(k * 220 - 60, 900, 160 + k * 200, 640, G2, 4, ' opacity="0.6"'))
+
+    # 1 (T) the monitor raised to eye level, an arm away
+    w1 = desk(60, 560, 340, floor) + chair(120, 600, floor, facing=1)
+    w1 += seated(120, 600, floor, 300, SKINS[4], TEAL, NAVY, HAIRS[1], facing=1, hair_style="long", hands=[(228, 556), (236, 560)])
+    w1 += [rect(268, 500, 80, 60, 6, G2, NAVY, 4)] + monitor(308, 500, 160, 110, stand=40)
+    w1 += [line(150, 364, 300, 364, SUN, 5, ' stroke-dasharray="12 10"')]
+    s.element(1, "monitor-height", 40, 300, 380, 490, w1)
+
+    # 3 (T) a short colleague's feet flat on a footrest
+    w3 = desk(450, 560, 320, floor) + chair(520, 610, floor, facing=1)
+    w3 += [poly([(560, floor - 6), (680, floor - 6), (680, floor - 44), (560, floor - 30)], G3, NAVY, 4)]
+    w3 += seated(520, 610, floor, 250, SKINS[0], PLUM, mix(NAVY, SKY, 0.4), HAIRS[2], facing=1, hair_style="bun",
+                 hands=[(610, 556), (618, 560)], foot_y=floor - 34)
+    w3 += monitor(680, 560, 150, 100, stand=30)
+    s.element(3, "footrest", 430, 360, 360, 430, w3)
+
+    # 4 (F) a chair so low the shoulders hunch up to the keyboard
+    w4 = desk(820, 540, 320, floor) + chair(900, 712, floor, facing=1, back=True)
+    w4 += seated(900, 712, floor, 300, SKINS[3], SKY, NAVY, HAIRS[0], facing=1, hands=[(986, 528), (996, 532)], knee=976, face="worried")
+    w4 += [rect(960, 526, 110, 14, 4, G1, NAVY, 3)] + monitor(1080, 540, 140, 96, stand=26)
+    w4 += [path("M862 440 Q872 418 884 430", None, CORAL, 6), path("M938 440 Q928 418 916 430", None, CORAL, 6)]
+    s.element(4, "low-chair", 800, 350, 350, 440, w4)
+
+    # 5 (T) up from the desk for a stretch, the clock showing the hour gone by
+    w5 = [circle(1250, 150, 54, WHITE, NAVY, SW), line(1250, 150, 1250, 112, NAVY, 6), line(1250, 150, 1276, 150, NAVY, 6), circle(1250, 150, 5, CORAL)]
+    w5 += figure(1250, 800, 380, SKINS[5], LEAF, G3, HAIRS[4], "curly", hands=[(1196, 330), (1304, 330)])
+    w5 += [arc(1250, 330, 70, 200, 250, SUN, 6), arc(1250, 330, 70, 290, 340, SUN, 6)]
+    s.element(5, "stretch", 1166, 86, 168, 724, w5)
+
+    # 2 (F) slumped on the sofa with the laptop on the lap
+    w2 = [rect(1356, 600, 226, 120, 26, mix(CORAL, NAVY, 0.25), NAVY, SW), rect(1346, 520, 40, 200, 18, mix(CORAL, NAVY, 0.35), NAVY, 4),
+          rect(1372, 540, 200, 70, 22, mix(CORAL, NAVY, 0.15), NAVY, 4), rect(1366, 720, 20, 40, 4, NAVY), rect(1556, 720, 20, 40, 4, NAVY)]
+    w2 += [g(seated(1420, 606, floor, 270, SKINS[1], SUN, NAVY, HAIRS[0], facing=1, hands=[(1482, 598), (1490, 602)], knee=1488, face="worried"),
+             "rotate(-8 1420 606)")]
+    w2 += [rect(1460, 566, 96, 10, 4, G3, NAVY, 3), poly([(1480, 566), (1526, 510), (1534, 516), (1492, 568)], NAVY)]
+    s.element(2, "sofa-laptop", 1340, 380, 250, 400, w2)
+
+
+# ---- R4S1L5: the crash on the road --------------------------------------------------------------------------
+
+def van_side(x, base, w=380, hazard=False):
+    """The white Norvik van in side view, nose to the right."""
+    h = 170
+    out = [rect(x, base - h - 30, w * 0.74, h, 16, WHITE, NAVY, SW),
+           path("M%s %s L%s %s Q%s %s %s %s L%s %s Z" % (n(x + w * 0.74), n(base - h - 30), n(x + w * 0.86), n(base - h - 30),
+                                                         n(x + w), n(base - h * 0.55), n(x + w), n(base - 60), n(x + w * 0.74), n(base - 30)), WHITE, NAVY, SW),
+           rect(x, base - 90, w, 26, 0, TEAL), rect(x + w * 0.78, base - h - 14, w * 0.14, 60, 8, light(SKY, 0.35), NAVY, 4),
+           rect(x - 4, base - 46, w + 8, 18, 8, G2, NAVY, 4)]
+    for wx in (x + w * 0.2, x + w * 0.82):
+        out += [circle(wx, base - 26, 30, NAVY), circle(wx, base - 26, 12, G2)]
+    lights = [(x + w - 6, base - 70), (x + 6, base - 120)]
+    for lx, ly in lights:
+        out.append(circle(lx, ly, 12, ORANGE, NAVY, 3))
+        if hazard:
+            for a in (-40, 0, 40, 180, 140, 220):
+                ex, ey = lx + 44 * math.cos(math.radians(a)), ly + 44 * math.sin(math.radians(a))
+                out.append(line(lx + 20 * math.cos(math.radians(a)), ly + 20 * math.sin(math.radians(a)), ex, ey, ORANGE, 6))
+    return out
+
+
+@scene("R4S1L5")
+def road_crash(s):
+    b = s.background
+    s.defs.append(vgrad("r45-sky", [(0, light(SUN, 0.55)), (1, light(SKY, 0.55))]))
+    b.append(rect(0, 0, W, 420, 0, "url(#r45-sky)"))
+    b += [circle(1300, 140, 60, light(SUN, 0.2))]
+    b += [path("M0 420 Q300 330 620 400 Q980 320 1300 390 Q1480 350 1600 380 L1600 520 L0 520 Z", light(LEAF, 0.2))]
+    b.append(rect(0, 420, W, 120, 0, light(LEAF, 0.35)))
+    # the guardrail on the far side
+    b += [rect(0, 500, W, 16, 4, G2, NAVY, 3)]
+    for k in range(17):
+        b.append(rect(20 + k * 100, 500, 10, 44, 2, G3))
+    # the road: far lane, near lane, the shoulder
+    b += [rect(0, 540, W, 220, 0, mix(NAVY, G3, 0.55)), line(0, 544, W, 544, WHITE, 6)]
+    for k in range(9):
+        b.append(rect(40 + k * 190, 646, 110, 10, 4, WHITE))
+    b += [line(0, 756, W, 756, WHITE, 6), rect(0, 760, W, 70, 0, mix(G2, SAND, 0.4)), rect(0, 830, W, 70, 0, light(LEAF, 0.2))]
+
+    # 1 (T) the van on the shoulder, hazard lights on, well before the crash
+    v = van_side(250, 830, 380, hazard=True)
+    s.element(1, "van-shoulder", 200, 560, 500, 290, v)
+
+    # 2 (T) a colleague in a reflective vest behind the van, slowing the traffic
+    sig = figure(120, 840, 300, SKINS[2], TEAL, NAVY, HAIRS[1], "short", vest=True, hands=[(40, 560), (160, 700)])
+    sig += [rect(22, 534, 40, 40, 8, ORANGE, NAVY, 3)]
+    s.element(2, "vest-signal", 10, 510, 190, 340, sig)
+
+    # 4 (T) on the phone behind the guardrail, pointing at the marker post
+    post = [rect(900, 400, 26, 110, 6, WHITE, NAVY, 4), rect(900, 420, 26, 14, 0, CORAL), rect(900, 444, 26, 14, 0, CORAL)]
+    post += figure(790, 482, 200, SKINS[4], CORAL, NAVY, HAIRS[2], "long", hands=[(770, 348), (884, 424)])
+    post += [rect(758, 326, 16, 30, 4, NAVY)]
+    s.element(4, "phone-call", 720, 300, 230, 210, post)
+
+    # 3 (F) pulling an injured driver out of the crashed car
+    crash = car(1230, 752, 260, SKY, -1, dent=True)
+    crash += car(940, 752, 280, CORAL, 1, door_open=True, dent=True)
+    crash += [line(1090, 640, 1110, 618, NAVY, 5), line(1098, 662, 1128, 652, NAVY, 5)]
+    # the injured driver, dragged out through the open door by the arms, his legs still in the car
+    crash += [g(figure(975, 705, 170, SKINS[1], G1, NAVY, HAIRS[0], "short", hands=[(967, 516), (983, 516)], face="worried"), "rotate(55 975 705)")]
+    crash += [g(figure(1156, 752, 230, SKINS[3], PLUM, NAVY, HAIRS[4], "short", hands=[(1116, 588), (1122, 598)]), "rotate(-12 1156 752)")]
+    s.element(3, "moving-injured", 790, 500, 420, 270, crash)
+
+    # 5 (F) in the middle of the lane to watch, a car coming behind
+    look = car(1500, 640, 200, SUN, -1)
+    look += motion_lines(1580, 560, 30, 3, 14, WHITE)
+    look += figure(1320, 652, 240, SKINS[0], SKY, NAVY, HAIRS[3], "short", hands=[(1350, 470), (1290, 560)])
+    look += [rect(1340, 448, 20, 34, 4, NAVY)]
+    s.element(5, "standing-in-lane", 1226, 400, 374, 260, look)
 
 
 def main(argv):
