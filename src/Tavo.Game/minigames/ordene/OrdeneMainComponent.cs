@@ -146,6 +146,8 @@ public sealed class OrdeneMainComponent : MinigameScreen<OrdeneData, OrdenePlaye
     void StartClock()
     {
         CanUpdateTimer = Record is { HasEnded: false } && !judging;
+        // The column takes input again as the window goes, so the first step can have the focus at once.
+        GameGroup.Interactable = true;
         if (EventSystem.CurrentSelected is null && OrdeneController.Steps.Count > 0) OrdeneController.StepAt(0).Select();
     }
 
