@@ -23,26 +23,18 @@ public sealed class OrdenePlayerPerformanceData : MinigamePlayerPerformanceData
 
     public override string ToString()
     {
-        var s = new StringBuilder();
-        s.AppendLine("Level ID: " + Id);
-        s.AppendLine(Format("First time playing this Phase: {0}", IsFirstTimePlaying));
-        s.AppendLine("Minigame Type: " + MiniGameType);
-        s.AppendLine(Format("Minigame End Reason: {0}", MiniGameEndReason));
-        s.AppendLine(Format("Obtained Stars (0 for Lost): {0}", ObtainedStarsCount));
-        s.AppendLine(Format("Time Given to Player: {0}", TotalTimeToAnswer));
-        s.AppendLine("Start Time: " + GameStartTimeISO + " - End Time: " + GameEndTimeISO);
-        s.AppendLine("Elapsed Time: " + GameDuration.ToString(CultureInfo.InvariantCulture));
+        var s = RecordDump.Header(this);
+        s.AppendLine(RecordDump.Line("Time Given to Player: {0}", TotalTimeToAnswer));
+        RecordDump.Times(s, this);
         s.AppendLine("Remaining Time in Timer when Game Ended: " + TimerTextOnGameEnd);
         s.AppendLine("Situation Description: " + SituationDesc);
-        s.AppendLine(Format("Times Checked Situation Description (besides the first, mandatory time): {0}", TimesCheckedSituationDesc));
+        s.AppendLine(RecordDump.Line("Times Checked Situation Description (besides the first, mandatory time): {0}", TimesCheckedSituationDesc));
         s.AppendLine("Correct Order:");
         AppendNumbered(s, CorrectOrder);
         s.AppendLine("Player Submissions:");
         foreach (var submission in PlayerSubmissions) s.Append(submission);
         return s.ToString();
     }
-
-    internal static string Format(string format, object? value) => string.Format(CultureInfo.InvariantCulture, format, value);
 
     internal static void AppendNumbered(StringBuilder s, IReadOnlyList<string> steps)
     {
@@ -64,7 +56,7 @@ public sealed class OrdenePlayerSubmissionData : PlayerAnswerPerformanceData
         s.AppendLine("Start Time: " + StartTime);
         s.AppendLine("End Time: " + EndTime);
         s.AppendLine("Timer Text at the time of submission: " + TimerTextOnSubmission);
-        s.AppendLine(OrdenePlayerPerformanceData.Format("Was Correct: {0}", IsCorrect));
+        s.AppendLine(RecordDump.Line("Was Correct: {0}", IsCorrect));
         s.AppendLine("User Given Order:");
         OrdenePlayerPerformanceData.AppendNumbered(s, GivenOrder);
         return s.ToString();

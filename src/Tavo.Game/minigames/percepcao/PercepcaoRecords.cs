@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
 
@@ -26,22 +25,14 @@ public sealed class PercepcaoPlayerPerformanceData : MinigamePlayerPerformanceDa
 
     public override string ToString()
     {
-        var s = new StringBuilder();
-        s.AppendLine("Level ID: " + Id);
-        s.AppendLine(Format("First time playing this Phase: {0}", IsFirstTimePlaying));
-        s.AppendLine("Minigame Type: " + MiniGameType);
-        s.AppendLine(Format("Minigame End Reason: {0}", MiniGameEndReason));
-        s.AppendLine(Format("Obtained Stars (0 for Lost): {0}", ObtainedStarsCount));
-        s.AppendLine(Format("Time Given to Player to Observe Pictures: {0}", ObserveTime));
-        s.AppendLine(Format("Time Given to Player for each Question: {0}", TimePerQuestion));
-        s.AppendLine("Start Time: " + GameStartTimeISO + " - End Time: " + GameEndTimeISO);
-        s.AppendLine("Elapsed Time: " + GameDuration.ToString(CultureInfo.InvariantCulture));
+        var s = RecordDump.Header(this);
+        s.AppendLine(RecordDump.Line("Time Given to Player to Observe Pictures: {0}", ObserveTime));
+        s.AppendLine(RecordDump.Line("Time Given to Player for each Question: {0}", TimePerQuestion));
+        RecordDump.Times(s, this);
         s.AppendLine("Answers:");
         foreach (var answer in AnswersData) s.Append(answer);
         return s.ToString();
     }
-
-    static string Format(string format, object? value) => string.Format(CultureInfo.InvariantCulture, format, value);
 }
 
 /// <summary>One question as the player met it: shown, then answered or timed out.</summary>
