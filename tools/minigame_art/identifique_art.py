@@ -136,7 +136,10 @@ def reception(s):
     s.element(4, "locked-monitor", 640, 280, 240, 210, screen)
 
     # 5 (F) the delivery box blocking the way out, under the exit sign
-    way = exit_sign(1290, 140, 180, 80)
+    # the corridor itself belongs to the element: alone, it still shows the way out the boxes stand in
+    way = [rect(1222, 122, 328, 536, 0, mix(SAND, G2, 0.35)), poly([(1222, 658), (1550, 658), (1470, 520), (1290, 520)], G2),
+           rect(1290, 200, 180, 320, 0, mix(SAND, G2, 0.6)), rect(1340, 260, 80, 260, 6, light(TEAL, 0.3), NAVY, 4)]
+    way += exit_sign(1290, 140, 180, 80)
     way += box(1226, 500, 310, 200)
     way += box(1300, 412, 150, 92, light(mix(SUN, NAVY, 0.38), 0.15))
     way += [rect(1256, 548, 80, 40, 4, WHITE, NAVY, 3), line(1268, 562, 1322, 562, G2, 4), line(1268, 576, 1310, 576, G2, 4)]
@@ -167,10 +170,6 @@ def assembly_line(s):
           rect(120, 370, 140, 110, 6, G3, NAVY, 4), rect(150, 480, 80, 36, 4, G2, NAVY, 4),
           rect(60, 560, 260, 40, 8, dark(TEAL, 0.25), NAVY, 4), rect(40, 690, 300, 30, 8, NAVY)]
     b += [circle(96, 320, 12, SUN, NAVY, 3), circle(132, 320, 12, LEAF, NAVY, 3)]
-    # the conveyor's frame and rollers, running right
-    b += [rect(610, 560, 520, 34, 10, G3, NAVY, 4), rect(640, 594, 18, 120, 4, G3, NAVY, 4), rect(1080, 594, 18, 120, 4, G3, NAVY, 4)]
-    # the drive shaft housing on the right
-    b += [rect(1100, 520, 60, 200, 10, TEAL, NAVY, SW), rect(1390, 520, 50, 200, 10, TEAL, NAVY, SW)]
     # the pillar of the emergency stop
     b += [rect(1450, 150, 90, 570, 6, mix(G2, SAND, 0.4), NAVY, SW)]
     for k in range(6):
@@ -185,10 +184,11 @@ def assembly_line(s):
     ear = figure(470, 780, 410, SKINS[3], SKY, NAVY, HAIRS[0], "short", gear=("earmuffs",))
     for r in (76, 106, 136):
         ear.append(arc(286, 372, r, -28, 28, CORAL, 7, ' opacity="0.85"'))
-    s.element(4, "earmuffs", 360, 300, 200, 500, ear)
+    s.element(4, "earmuffs", 360, 300, 224, 500, ear)
 
     # 3 (F) the conveyor running with its guard taken off
-    belt = [rect(620, 520, 500, 40, 14, NAVY, NAVY, 4)]
+    belt = [rect(610, 560, 520, 34, 10, G3, NAVY, 4), rect(640, 594, 18, 120, 4, G3, NAVY, 4), rect(1080, 594, 18, 120, 4, G3, NAVY, 4)]
+    belt += [rect(620, 520, 500, 40, 14, NAVY, NAVY, 4)]
     for k in range(10):
         belt.append(circle(646 + k * 50, 540, 13, G2, NAVY, 3))
     belt += box(700, 452, 80, 68) + box(880, 458, 70, 62) + box(1040, 450, 76, 70)
@@ -198,7 +198,8 @@ def assembly_line(s):
     s.element(3, "open-conveyor", 600, 420, 530, 340, belt)
 
     # 2 (F) long loose hair over the spinning shaft
-    shaft = figure(1280, 800, 380, SKINS[0], LEAF, mix(NAVY, SKY, 0.4), HAIRS[3], "long", hands=[(1226, 600), (1334, 600)], face="worried")
+    shaft = [rect(1136, 520, 44, 200, 10, TEAL, NAVY, SW), rect(1376, 520, 40, 200, 10, TEAL, NAVY, SW)]
+    shaft += figure(1280, 800, 380, SKINS[0], LEAF, mix(NAVY, SKY, 0.4), HAIRS[3], "long", hands=[(1226, 600), (1334, 600)], face="worried")
     shaft += [rect(1150, 566, 250, 36, 18, G2, NAVY, 4)]
     for k in range(5):
         shaft.append(line(1176 + k * 48, 568, 1196 + k * 48, 600, G3, 6))
@@ -335,16 +336,26 @@ def warehouse_dock(s):
     b += [line(340, 900, 560, 560, SUN, 14), line(1590, 900, 1420, 560, SUN, 14)]
 
     # 1 (T) walking inside the pedestrian lane
-    walker = figure(180, 840, 330, SKINS[1], G1, NAVY, HAIRS[2], "short", vest=True, legs="walk", gear=("helmet",))
-    s.element(1, "pedestrian-lane", 100, 470, 170, 390, walker)
+    # the stretch of green lane under the walker's feet belongs to the element: alone, it still says where he walks
+    def lane_l(y):
+        return 40 + 170 * (900 - y) / 340
+
+    def lane_r(y):
+        return 300 + 30 * (900 - y) / 340
+    walker = [poly([(max(100, lane_l(860)), 860), (min(280, lane_r(860)), 860), (min(280, lane_r(740)), 740), (max(100, lane_l(740)), 740)], light(LEAF, 0.55))]
+    for y0 in (832, 784):
+        t = (900 - y0) / 340.0
+        walker.append(line(max(106, 44 + 170 * t + 6), y0, min(274, 296 + 30 * t - 6), y0, LEAF, 12))
+    walker += figure(190, 840, 330, SKINS[1], G1, NAVY, HAIRS[2], "short", vest=True, legs="walk", gear=("helmet",))
+    s.element(1, "pedestrian-lane", 100, 470, 180, 390, walker)
 
     # 3 (F) the stack of pallets leaning over
     pal = []
     for k in range(8):
         pal.append(g([rect(-110, -32, 220, 30, 4, mix(SUN, NAVY, 0.45), NAVY, 4), rect(-100, -2, 26, 10, 2, mix(SUN, NAVY, 0.6)),
                       rect(-13, -2, 26, 10, 2, mix(SUN, NAVY, 0.6)), rect(74, -2, 26, 10, 2, mix(SUN, NAVY, 0.6))],
-                     "translate(%s %s) rotate(%s)" % (n(470 + k * k * 1.7), n(680 - k * 40), n(k * 1.6))))
-    s.element(3, "leaning-pallets", 340, 300, 290, 400, pal)
+                     "translate(%s %s) rotate(%s)" % (n(430 + k * k * 1.3), n(680 - k * 40), n(k * 1.6))))
+    s.element(3, "leaning-pallets", 296, 290, 318, 410, pal)
 
     # 2 (F) a load so tall it hides the way ahead
     def tall(x0, fy):
@@ -356,18 +367,18 @@ def warehouse_dock(s):
     def scaled(children, x, base, k=0.85):
         return [g(children, "translate(%s %s) scale(%s) translate(%s %s)" % (n(x), n(base), k, n(-x), n(-base)))]
 
-    f1 = scaled(forklift(730, 800, load=tall, driver=SKINS[4]) + motion_lines(570, 700, 50, 3, 16, G3), 730, 800)
-    s.element(2, "blind-load", 590, 505, 350, 310, f1)
+    f1 = scaled(forklift(730, 800, load=tall, driver=SKINS[4]) + motion_lines(590, 700, 34, 3, 16, G3), 730, 800)
+    s.element(2, "blind-load", 614, 505, 326, 310, f1)
 
     # 4 (T) parked, the driver belted in
     f2 = scaled(forklift(1045, 800, driver=SKINS[2], belt=True), 1045, 800)
-    s.element(4, "seat-belt", 935, 505, 300, 310, f2)
+    s.element(4, "seat-belt", 935, 505, 305, 310, f2)
 
     # 5 (F) riding on the raised forks
     def rider(x0, fy):
         return figure(x0 - 20, fy, 190, SKINS[3], SKY, NAVY, HAIRS[4], "short", vest=True, hands=[(x0 - 62, fy - 120), (x0 + 14, fy - 112)])
     f3 = scaled(forklift(1345, 800, raised=150, driver=SKINS[0], rider=rider) + motion_lines(1190, 700, 34, 3, 16, G3), 1345, 800)
-    s.element(5, "riding-forks", 1236, 470, 330, 345, f3)
+    s.element(5, "riding-forks", 1242, 470, 326, 345, f3)
 
 
 # ---- R4S1L1: the walk around the van -------------------------------------------------------------------------
@@ -534,8 +545,10 @@ def road_crash(s):
     b += [line(0, 756, W, 756, WHITE, 6), rect(0, 760, W, 70, 0, mix(G2, SAND, 0.4)), rect(0, 830, W, 70, 0, light(LEAF, 0.2))]
 
     # 1 (T) the van on the shoulder, hazard lights on, well before the crash
-    v = van_side(250, 830, 380, hazard=True)
-    s.element(1, "van-shoulder", 200, 560, 500, 290, v)
+    # the stretch of road edge and shoulder under the van is part of the element: alone, it still shows where it stands
+    v = [rect(200, 740, 500, 16, 0, mix(NAVY, G3, 0.55)), line(200, 756, 700, 756, WHITE, 6), rect(200, 760, 500, 70, 0, mix(G2, SAND, 0.4))]
+    v += van_side(250, 830, 380, hazard=True)
+    s.element(1, "van-shoulder", 200, 560, 500, 280, v)
 
     # 2 (T) a colleague in a reflective vest behind the van, slowing the traffic
     sig = figure(120, 840, 300, SKINS[2], TEAL, NAVY, HAIRS[1], "short", vest=True, hands=[(40, 560), (160, 700)])
@@ -543,10 +556,11 @@ def road_crash(s):
     s.element(2, "vest-signal", 10, 510, 190, 340, sig)
 
     # 4 (T) on the phone behind the guardrail, pointing at the marker post
-    post = [rect(900, 400, 26, 110, 6, WHITE, NAVY, 4), rect(900, 420, 26, 14, 0, CORAL), rect(900, 444, 26, 14, 0, CORAL)]
+    post = [rect(720, 500, 230, 16, 4, G2, NAVY, 3), rect(740, 500, 10, 24, 2, G3), rect(840, 500, 10, 24, 2, G3), rect(940, 500, 10, 24, 2, G3)]
+    post += [rect(900, 400, 26, 110, 6, WHITE, NAVY, 4), rect(900, 420, 26, 14, 0, CORAL), rect(900, 444, 26, 14, 0, CORAL)]
     post += figure(790, 482, 200, SKINS[4], CORAL, NAVY, HAIRS[2], "long", hands=[(770, 348), (884, 424)])
     post += [rect(758, 326, 16, 30, 4, NAVY)]
-    s.element(4, "phone-call", 720, 300, 230, 210, post)
+    s.element(4, "phone-call", 720, 270, 230, 254, post)
 
     # 3 (F) pulling an injured driver out of the crashed car
     crash = car(1230, 752, 260, SKY, -1, dent=True)
@@ -558,7 +572,13 @@ def road_crash(s):
     s.element(3, "moving-injured", 790, 500, 420, 270, crash)
 
     # 5 (F) in the middle of the lane to watch, a car coming behind
-    look = car(1500, 640, 200, SUN, -1)
+    # the lane under him is part of the element, its dashes where the road's are
+    look = [rect(1226, 548, 374, 112, 0, mix(NAVY, G3, 0.55))]
+    for x0 in (40 + k * 190 for k in range(9)):
+        a, b2 = max(x0, 1226), min(x0 + 110, 1600)
+        if b2 > a:
+            look.append(rect(a, 646, b2 - a, 10, 4, WHITE))
+    look += car(1500, 640, 200, SUN, -1)
     look += motion_lines(1580, 560, 30, 3, 14, WHITE)
     look += figure(1320, 652, 240, SKINS[0], SKY, NAVY, HAIRS[3], "short", hands=[(1350, 470), (1290, 560)])
     look += [rect(1340, 448, 20, 34, 4, NAVY)]

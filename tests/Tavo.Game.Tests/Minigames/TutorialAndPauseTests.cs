@@ -90,6 +90,29 @@ public sealed class TutorialAndPauseTests : IDisposable
         Assert.Same(before, world.Game.Record); // the run goes on
     }
 
+    [Theory]
+    [InlineData("OrdeneOsPassos")]
+    [InlineData("Dialogo")]
+    public void Set_up_from_a_level_s_introduction_the_tutorial_waits_with_that_type_says_go_back_and_marks_nothing(string type)
+    {
+        world.Open("Identifique");
+        world.Begin();
+        UserController.Instance.OverviewData.watchedMinigameTutorials?.Remove(type);
+        var shown = world.Nav.CurrentScreen;
+        Assert.IsType<IdentifiqueController>(shown);
+        var panel = TutorialPanel.SetUp(TutorialDataCollection.ResourceNameFor(type));
+        world.RunSeconds(0.2f);
+        Assert.NotNull(panel);
+        Assert.Equal(type, panel!.Type);
+        Assert.Equal(MinigameTexts.Get(TutorialPanel.BACK_KEY), panel.BackButtonLabel.Content);
+        Assert.Same(shown, world.Nav.CurrentScreen);
+        world.Nav.NavigateTo(TutorialPanel.SCREEN_NAME, null, true);
+        world.Stage.WaitUntilShown(TutorialPanel.SCREEN_NAME);
+        world.Press(Key.Escape);
+        world.RunSeconds(1);
+        Assert.DoesNotContain(type, UserController.Instance.OverviewData.watchedMinigameTutorials ?? []);
+    }
+
     /// <summary>The minigame buttons as the settings screen holds them, built over the screen standing in for it.</summary>
     UiNode SettingsButtons()
     {
