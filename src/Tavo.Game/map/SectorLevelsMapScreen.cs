@@ -161,7 +161,8 @@ public sealed class SectorLevelsMapScreen : Screen
         base.Update();
         if (!IsShown || AlertController.Instance is { IsAvailable: false }) return;
         var direction = ArrowFocus.Pressed();
-        if (direction != Vector2.Zero)
+        if (Input.GetKeyDown(Key.Tab) && EventSystem.CurrentSelected is null) FocusPage(ScrollSnap.SelectedIndex);
+        else if (direction != Vector2.Zero)
         {
             if (ArrowFocus.IndexOfFocus(markers) < 0) FocusPage(ScrollSnap.SelectedIndex);
             else ArrowFocus.Move(markers, direction);

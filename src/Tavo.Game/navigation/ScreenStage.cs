@@ -2,8 +2,6 @@ using Tavo.Engine;
 using Tavo.Engine.Testing;
 using Tavo.Engine.UI;
 using Tavo.Localization;
-using Tavo.Player;
-using Tavo.Authentication;
 using Tavo.Scenes;
 using Tavo.UI;
 
@@ -40,18 +38,15 @@ public sealed class ScreenStage
     public static ScreenStage Open(IFrameStepper stepper, ScreenEntry entry, ScreenVariant? variant = null, string language = "pt-BR",
         bool playerSignedIn = false)
     {
-        // Work the opening starts (saves of a handed-over player) resumes in frames, never in whatever context the caller had.
+        // The player's hand-over starts saves at once: their continuations belong to the game's frames, not to
+        // whatever context the caller runs on (a test runner's would wait for them after its test, for ever).
         SynchronizationContext.SetSynchronizationContext(EngineHost.MainThread);
         KeyValueStore.SetString(LocalizationHelper.CURRENT_LANG_KEY, language);
         LocalizationHelper.SetupLocalesForLang(language);
+        // A player signed in before the language was set reads the content of this language too.
+        Authentication.SessionService.FollowLanguage();
         GameStart.Register();
         if (!playerSignedIn) FixturePlayers.HandOverLocally(variant?.Player ?? entry.Player);
-        // A player signed in before the language was chosen holds the content of the language of that moment.
-        if (!string.Equals(GameDataController.GameContent.GetThisContentsLocale(), language, StringComparison.Ordinal))
-        {
-            GameDataController.InitializeGameContent();
-            if (SessionService.IsSignedIn) GameDataController.InitializeUserGameData(GameDataController.UserGameData);
-        }
 
         SceneManager.LoadScene(StartScene.Name);
         var nav = GameObject.FindObjectOfType<NavigationController>()

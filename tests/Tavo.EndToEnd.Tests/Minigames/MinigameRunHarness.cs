@@ -78,8 +78,8 @@ public sealed class MinigameRunHarness : IDisposable
     }
 
     /// <summary>The marker of <paramref name="levelId"/> on the sector the map shows.</summary>
-    public Map.LevelMapComponent Marker(string levelId) =>
-        GameObject.FindObjectsOfType<Map.LevelMapComponent>().Single(m => m.Level?.Id == levelId);
+    public Tavo.Map.LevelMapComponent Marker(string levelId) =>
+        GameObject.FindObjectsOfType<Tavo.Map.LevelMapComponent>().Single(m => m.Level?.Id == levelId);
 
     public MiniGameFeedbackPanel WaitForResult()
     {

@@ -122,9 +122,10 @@ public sealed class LoginScreenTests : AuthScreensWorld
         SignIn(login, Email, Password);
         WaitForMap();
         Assert.True(APIController.AuthenticationState.SessionControl!.IsRunning);
-        // A screen of the map's scene not made yet: its notice offers signing out.
-        Nav.NavigateTo(ScreenRegistry.All.First(e => !e.IsBuilt && e.SceneName == "Map").Name);
-        Driver.WaitFor(() => Nav.CurrentScreen is ComingSoonScreen { IsShown: true } && !Nav.IsLoadingScene, "a screen not made yet", 60 * 20);
+        // A screen not made yet, reached from wherever the map sent the player.
+        var notice = Tavo.Scenes.ScreenRegistry.All.First(e => !e.IsBuilt && e.SceneName.Length > 0).Name;
+        Nav.NavigateTo(notice);
+        Driver.WaitFor(() => Current == notice && Nav.CurrentScreen is { IsShown: true }, notice);
         Driver.RunSeconds(1f);
 
         Click(Nav.CurrentScreen!, "LogoutButton");

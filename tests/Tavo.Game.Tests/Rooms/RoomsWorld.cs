@@ -99,4 +99,8 @@ public class RoomsWorld : IDisposable
 
     protected void WaitForScreen(string name) =>
         Driver.WaitFor(() => Stage.Nav.CurrentScreen is { IsShown: true } s && s.ScreenName == name && !Stage.Nav.IsLoadingScene, name);
+
+    /// <summary>Waits until the map was reached and whatever it opened first is shown (a new player's opening story, say).</summary>
+    protected void WaitForMapReached() =>
+        Driver.WaitFor(() => Log.Memory.Any(e => e.Message == "Screen Name to GO: Map") && Stage.Nav.CurrentScreen is { IsShown: true } && !Stage.Nav.IsLoadingScene, "the map");
 }
