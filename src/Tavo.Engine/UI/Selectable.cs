@@ -88,6 +88,18 @@ public abstract class Selectable : Behaviour,
     /// <summary>Whether Tab stops here.</summary>
     public bool TabStop { get; set; } = true;
 
+    /// <summary>Its own look for the focus ring (a round button's round ring); none: <see cref="EventSystem.FocusRing"/>.</summary>
+    public FocusRingLook? FocusRing { get; set; }
+
+    /// <summary>Whether the ring goes round it while it has the focus from the keyboard.</summary>
+    public bool ShowsFocusRing { get; set; } = true;
+
+    /// <summary>
+    /// Whether it reads the arrow keys itself while focused (a text field moves its caret); otherwise the arrows
+    /// move the focus to a neighbour.
+    /// </summary>
+    public virtual bool UsesArrowKeys => false;
+
     public bool IsPointerInside => hovered;
     public bool IsPressed => pressed && hovered;
     public bool IsSelected => focused;

@@ -45,7 +45,7 @@ public sealed class LoginScreenTests : AuthScreensWorld
         var login = StartAtLogin();
         SignIn(login, email, password);
         var (title, text) = WaitForAlert();
-        Assert.Equal((Localized("common_error"), Localized("auth_alert_msg_missingfields")), (title, text));
+        Assert.Equal((Localized("auth_alert_title_missingfields"), Localized("auth_alert_msg_missingfields")), (title, text));
         Assert.Empty(Server.Requests);
         Assert.Contains("click_deny", PlayedSounds);
         Assert.False(login.AuthButton!.PerformingOperation);
