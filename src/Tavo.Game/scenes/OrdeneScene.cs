@@ -58,14 +58,15 @@ public static class OrdeneScene
             .Anchor(0.5f, 1).Pivot(0.5f, 1).Pos(0, -214);
         side.Child("KeysCaption", c => c.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -356).Size(-56, 290).Image("ui/panel-inset", raycast: false)
             .Child("Keys", k => k.Stretch(24, 16, 24, 20)
-                .Label("ordene_game_text_keys", TypeScale.Min, Palette.Grey3, TextAnchor.MiddleCenter, minSize: 20)
+                .Label("ordene_game_text_keys", TypeScale.Small, Palette.Grey3, TextAnchor.MiddleCenter, minSize: 20)
                 .Add<Text>(x => x.LineSpacing = 1.08f)));
         var confirm = Kit.PrimaryButton(side, "ConfirmButton", "minigames_common_btn_confirm", 0, -690, 340);
         confirm.Get<Button>().GreyWhenDisabled = true;
 
         Kit.SituationWindow(root, "DilemmaController").Add<Tavo.MiniGames.Identifique.SituationWindow>();
         Review(root);
-        Kit.MiniFeedback(root).Pos(-200, -40);
+        // Over the title, so the column and its blinking steps stay in view.
+        Kit.MiniFeedback(root).Pos(-230, 428).Size(1100, 136);
     }
 
     static void Review(UiNode root)

@@ -62,7 +62,7 @@ public static class PercepcaoScene
             .Label("percepcao_game_text_observe", TypeScale.Body, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold, minSize: 26));
         side.Child("KeysCaption", c => c.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -392).Size(-56, 196).Image("ui/panel-inset", raycast: false)
             .Child("Keys", k => k.Stretch(24, 16, 24, 20)
-                .Label("percepcao_game_text_keys", TypeScale.Min, Palette.Grey3, TextAnchor.MiddleCenter, minSize: 20)
+                .Label("percepcao_game_text_keys", TypeScale.Small, Palette.Grey3, TextAnchor.MiddleCenter, minSize: 20)
                 .Add<Text>(x => x.LineSpacing = 1.08f)));
         Kit.PrimaryButton(side, "DoneObservingButton", "percepcao_game_btn_done_observing", 0, -690, 340);
     }
@@ -73,7 +73,8 @@ public static class PercepcaoScene
             .Add<CanvasGroupAlphaTransition>(t => t.AlphaTweenDetails = Kit.Fade(0.35f));
         panel.Child("Instructions", t => t.Anchor(0, 1).Pivot(0, 1).Pos(220, -104).Size(1240, 50)
             .Label("percepcao_game_text_answer_keys", TypeScale.Small, Palette.Grey3, TextAnchor.MiddleLeft, singleLine: true, minSize: 24));
-        Kit.MistakesCounter(panel).Anchor(1, 1).Pivot(1, 1).Pos(-410, -14);
+        // Left of the clock and its caption.
+        Kit.MistakesCounter(panel).Anchor(1, 1).Pivot(1, 1).Pos(-560, -14);
 
         var card = panel.AddChild("QuestionCard").Anchor(0, 0).Pivot(0, 0).Pos(28, 28).Size(760, 838).Image("ui/panel", raycast: false);
         card.Child("QuestionCounter", t => t.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -40).Size(-96, 56)

@@ -34,8 +34,8 @@ public static class OrdeneFixtures
         }),
         new("keyboard-carry", Reach: s =>
         {
+            // Play begins with the top step focused: down to the second, pick it up, carry it a place down.
             Begin(s);
-            s.Driver.Press(Key.Tab);
             s.Driver.Press(Key.Down);
             s.Driver.Press(Key.Space);
             s.Driver.Press(Key.Down);
@@ -43,9 +43,10 @@ public static class OrdeneFixtures
         }),
         new("mistake", Reach: s =>
         {
+            // At the height of the first blink.
             Begin(s);
             s.Click("ConfirmButton");
-            s.RunSeconds(1.1f);
+            s.RunSeconds(0.85f);
         }),
         new("review", Reach: s =>
         {

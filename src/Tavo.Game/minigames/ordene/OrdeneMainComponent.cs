@@ -279,7 +279,7 @@ public sealed class OrdeneMainComponent : MinigameScreen<OrdeneData, OrdenePlaye
         else if (held is not null && Input.GetKeyDown(Key.Up)) OrdeneController.Carry(-1);
         else if (held is not null && Input.GetKeyDown(Key.Down)) OrdeneController.Carry(1);
         else if (held is not null && (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right))) return;
-        else if (Input.GetKeyDown(Key.Tab) && EventSystem.CurrentSelected is null && OrdeneController.Steps.Count > 0) OrdeneController.StepAt(0).Select();
+        // With nothing focused the arrows are the screen's: the first lands on the top step.
         else ArrowFocus.Step(focusTargets, OrdeneController.Steps.Count > 0 ? OrdeneController.StepAt(0) : null);
         // A held step that lost the focus (a press elsewhere) is put down.
         if (held is not null && !ReferenceEquals(EventSystem.CurrentSelected, held.GameObject)) OrdeneController.PutDown();

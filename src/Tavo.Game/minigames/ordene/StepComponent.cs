@@ -44,7 +44,7 @@ public sealed class StepComponent : Selectable
     internal StepOrganizerComponent? Organizer;
 
     /// <summary>While carried from the keyboard the arrows move it, not the focus.</summary>
-    public bool UsesArrowKeysNow => Organizer is { } o && o.IsHolding(this);
+    public override bool UsesArrowKeys => Organizer is { } o && o.IsHolding(this);
 
     bool cached;
 

@@ -21,6 +21,18 @@ public static class PercepcaoFixtures
         new("second-picture", Reach: s => { Observing(s); s.Click("RightArrow"); s.Settle(); }),
         new("question", Reach: s => { Observing(s); ToQuestions(s); }),
         new("wrong-answer", Reach: s => { Observing(s); ToQuestions(s); AnswerWith(s, right: false); s.RunSeconds(0.9f); }),
+        new("keyboard-choice", Reach: s =>
+        {
+            // The second answer chosen from the keyboard: its key, then an arrow down and back up.
+            Observing(s);
+            s.Driver.Press(Key.Enter);
+            s.Driver.WaitFor(() => Game(s).CurrentPhase == PercepcaoMainComponent.Phase.Answering, "the first question");
+            s.Settle();
+            s.Driver.Press(Key.D2);
+            s.Driver.Press(Key.Down);
+            s.Driver.Press(Key.Up);
+            s.Settle();
+        }),
         new("last-answer", Reach: s =>
         {
             Observing(s);

@@ -337,8 +337,8 @@ public sealed class PercepcaoMainComponent : MinigameScreen<PercepcaoData, Perce
                 return;
             }
         var focused = FocusedOption;
+        // The arrows the focus did not take (nothing focused yet, or no answer that way) move the choice.
         if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Up)) StepChoice(Input.GetKeyDown(Key.Down) ? 1 : -1, focused);
-        else if (Input.GetKeyDown(Key.Tab) && EventSystem.CurrentSelected is null && options.Count > 0) options[0].Select();
         // The choice follows the focus, however it moved (the arrows, Tab).
         focused = FocusedOption;
         if (focused is not null && !ReferenceEquals(focused, chosen)) Choose(focused);
