@@ -384,6 +384,12 @@ public static partial class EventSystem
             tabOrder.Clear();
             CollectTabStops(c.Transform, tabOrder);
             if (tabOrder.Count == 0) continue;
+            // A screen may name where the keyboard starts (its main action) instead of its first element.
+            if (!backwards && c.GameObject.GetComponent<IFocusStart>()?.FocusStart is { } start && tabOrder.Contains(start))
+            {
+                tabOrder.Clear();
+                return start;
+            }
             var found = backwards ? tabOrder[^1] : tabOrder[0];
             tabOrder.Clear();
             return found;
@@ -568,4 +574,10 @@ public static partial class EventSystem
         hadPosition = selecting = hasPendingSelection = worldFailing = keyboardMode = false;
         FocusRing = FocusRingLook.Default;
     }
+}
+
+/// <summary>On a root canvas's object: the selectable Tab starts on when nothing has the focus (a screen's main action).</summary>
+public interface IFocusStart
+{
+    Selectable? FocusStart { get; }
 }

@@ -438,7 +438,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler,
     // ---- keyboard ----
 
     /// <summary>The arrows move the caret.</summary>
-    public override bool UsesArrowKeys => true;
+    public override bool UsesArrowKeys { get => true; set { } }
 
     public void OnUpdateSelected(BaseEventData e)
     {

@@ -95,10 +95,11 @@ public abstract class Selectable : Behaviour,
     public bool ShowsFocusRing { get; set; } = true;
 
     /// <summary>
-    /// Whether it reads the arrow keys itself while focused (a text field moves its caret); otherwise the arrows
-    /// move the focus to a neighbour.
+    /// Whether it reads the arrow keys itself while focused (a text field moves its caret), or leaves them to its
+    /// screen (markers a map walks in its own order); otherwise the arrows move the focus to a neighbour.
     /// </summary>
-    public virtual bool UsesArrowKeys => false;
+    public virtual bool UsesArrowKeys { get => leavesArrows; set => leavesArrows = value; }
+    bool leavesArrows;
 
     public bool IsPointerInside => hovered;
     public bool IsPressed => pressed && hovered;
@@ -124,6 +125,9 @@ public abstract class Selectable : Behaviour,
 
     /// <summary>Takes the keyboard focus.</summary>
     public void Select() => Select(viaKeyboard: false);
+
+    /// <summary>Takes the focus as a key press gives it, with the ring showing: for screens that move the focus by keys of their own.</summary>
+    public void SelectByKeyboard() => Select(viaKeyboard: true);
 
     internal void Select(bool viaKeyboard)
     {

@@ -201,7 +201,7 @@ public sealed class StoryTellingScreen : KeyboardScreen
     protected override void Update()
     {
         base.Update();
-        if (!IsShown || AlertController.Instance is { IsAvailable: false } || EventSystem.IsEditingText) return;
+        if (!TakesKeys || EventSystem.IsEditingText) return;
         if (Input.GetKeyDown(Key.Right)) GoToNextStep();
         else if (Input.GetKeyDown(Key.Left)) GoToPreviousStep();
     }

@@ -10,7 +10,7 @@ namespace Tavo.Navigation;
 /// (turning slides or pages) keeps only the start. It also shows and hides the parts that move in their own way
 /// (<see cref="Companions"/>: a panel sliding in, a backdrop fading) together with the screen.
 /// </summary>
-public abstract class KeyboardScreen : Screen
+public abstract class KeyboardScreen : Screen, IFocusStart
 {
     /// <summary>Transitions played with the screen's own: in before it (so what they hold is awake when the screen arrives), out after.</summary>
     protected IInterfaceTransition[] Companions = [];
@@ -45,13 +45,15 @@ public abstract class KeyboardScreen : Screen
     /// <summary>Where the keyboard starts: the screen's main action.</summary>
     protected virtual Selectable? DefaultFocus => null;
 
+    public Selectable? FocusStart => DefaultFocus;
+
     /// <summary>False when the screen reads the arrows itself.</summary>
     protected virtual bool ArrowsMoveFocus => true;
 
     protected override void Update()
     {
         base.Update();
-        if (!IsShown || AlertController.Instance is { IsAvailable: false } || EventSystem.IsEditingText) return;
+        if (!TakesKeys || EventSystem.IsEditingText) return;
         bool start = Input.GetKeyDown(Key.Tab) && EventSystem.CurrentSelected is null;
         if (!start && (!ArrowsMoveFocus || ArrowFocus.Pressed() == System.Numerics.Vector2.Zero)) return;
         // Collected only on the frame of a key, so a still screen allocates nothing.

@@ -98,6 +98,9 @@ public class NavigationController : Behaviour
         CurrentScreen.TransitionIn();
     }
 
+    /// <summary>The modal panel last opened over the current screen; while it is shown the keys are its own.</summary>
+    public Screen? ModalOnTop { get; private set; }
+
     /// <summary>Opens a modal row over the current screen; the current screen and the history stay.</summary>
     public void OpenModal(string modalName, string? props = null)
     {
@@ -107,6 +110,7 @@ public class NavigationController : Behaviour
         {
             var modal = FindOnScene(row.Name) ?? throw new InvalidOperationException("Not found game object! " + row.Name);
             if (!string.IsNullOrEmpty(props)) modal.PassProps(props);
+            ModalOnTop = modal;
             modal.TransitionIn();
         }
         catch (Exception e)

@@ -97,7 +97,7 @@ public sealed class OverviewTutorialPanel : KeyboardScreen
     protected override void Update()
     {
         base.Update();
-        if (!IsShown || AlertController.Instance is { IsAvailable: false } || EventSystem.IsEditingText) return;
+        if (!TakesKeys || EventSystem.IsEditingText) return;
         if (Input.GetKeyDown(Key.Right)) ScrollSnap.NextPage();
         else if (Input.GetKeyDown(Key.Left)) ScrollSnap.PreviousPage();
     }

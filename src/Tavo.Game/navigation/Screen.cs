@@ -151,14 +151,19 @@ public abstract class Screen : Behaviour, IScreen, IInterfaceTransition
     /// Enter and Esc, each press acting once: what the focused element did with it (a button pressed, a toggle
     /// ticked) is all it does, and a press that brought this screen here in this very frame is not taken again.
     /// </summary>
+    /// <summary>
+    /// The keys are this screen's: it is shown, and no alert, and no modal panel opened over it, takes them first.
+    /// </summary>
+    protected bool TakesKeys =>
+        shown && AlertController.Instance is not { IsAvailable: false }
+        && (NavigationController is not { ModalOnTop: { IsShown: true } modal } || ReferenceEquals(modal, this));
+
     protected override void Update()
     {
-        if (!shown || IsBusy) return;
+        if (!TakesKeys || IsBusy) return;
         bool enter = Input.GetKeyDown(Key.Enter), escape = Input.GetKeyDown(Key.Escape);
         if (!enter && !escape) return;
         if (shownAtFrame == Time.FrameCount) return;
-        // Keys belong to an alert while one is up.
-        if (AlertController.Instance is { IsAvailable: false }) return;
         if (escape)
         {
             Input.UseKey(Key.Escape);

@@ -60,7 +60,7 @@ public static class ArrowFocus
         {
             var first = start is not null && Usable(start) ? start : FirstUsable(targets);
             if (first is null) return false;
-            first.Select();
+            first.SelectByKeyboard();
             return true;
         }
         var from = Centre(targets[current].Selectable);
@@ -79,7 +79,7 @@ public static class ArrowFocus
             if (score < bestScore) { bestScore = score; best = candidate; }
         }
         if (best is null) return false;
-        best.Select();
+        best.SelectByKeyboard();
         return true;
     }
 
