@@ -44,11 +44,17 @@ public sealed class ClassificationEndToEndTests : IDisposable
                 new ScreenVariant("e2e", Props: MinigameFixtures.IdentifiqueLevel(levelId)), "pt-BR", playerSignedIn: true);
         else
         {
+            // What the map announced on the way (an achievement reached) is closed first.
+            MinigameRunHarness.CloseAlerts(stage);
             Nav.NavigateTo(IdentifiqueController.SCREEN_NAME, MinigameFixtures.IdentifiqueLevel(levelId));
             stage.Driver.WaitFor(() => Nav.CurrentScreen is IdentifiqueController { IsShown: true } g && g.Level.Id == levelId && !Nav.IsLoadingScene, levelId, 60 * 20);
         }
         MinigameFixtures.Begin(stage);
     }
+
+    /// <summary>Back in the map's scene with its screen shown: the region map sends a new player on (to the story), or a returning one to the level's sector.</summary>
+    void WaitForTheMap() =>
+        stage.Driver.WaitFor(() => SceneManager.ActiveScene.Name == "Map" && Nav.CurrentScreen is { IsShown: true } && !Nav.IsLoadingScene, "the map", 60 * 20);
 
     void Confirm()
     {
@@ -56,14 +62,7 @@ public sealed class ClassificationEndToEndTests : IDisposable
         stage.Driver.WaitFor(() => !Game.IsJudging || Game.RightWrongsWindow.IsOpen || Nav.CurrentScreen is MiniGameFeedbackPanel, "the judgement", 60 * 10);
     }
 
-    List<JObject> StoredRuns() => env.StoredLogs().Where(l => l.Kind == "identifique").Select(l => Parse(l.Record)).ToList();
-
-    /// <summary>The record as stored, its date texts left as the game wrote them.</summary>
-    static JObject Parse(string json)
-    {
-        using var reader = new Newtonsoft.Json.JsonTextReader(new StringReader(json)) { DateParseHandling = Newtonsoft.Json.DateParseHandling.None };
-        return JObject.Load(reader);
-    }
+    List<JObject> StoredRuns() => env.StoredLogs().Where(l => l.Kind == "identifique").Select(l => MinigameRunHarness.Parse(l.Record)).ToList();
 
     List<JObject> WaitForStoredRuns(int count)
     {
@@ -110,7 +109,7 @@ public sealed class ClassificationEndToEndTests : IDisposable
 
         // 2. Three wrong submissions: the review, then no star.
         stage.Click("Back to Map Button");
-        stage.WaitUntilShown("Map");
+        WaitForTheMap();
         Play("R2S1L1");
         MinigameFixtures.MarkAll(stage, wrong: 1);
         for (int i = 0; i < 3; i++) Confirm();
@@ -128,7 +127,7 @@ public sealed class ClassificationEndToEndTests : IDisposable
 
         // 3. The clock runs out.
         stage.Click("Back to Map Button");
-        stage.WaitUntilShown("Map");
+        WaitForTheMap();
         Play("R2S2L3");
         MinigameFixtures.Mark(stage, 0, true);
         failed = Game.Content!.FeedbackFailed;
@@ -143,48 +142,21 @@ public sealed class ClassificationEndToEndTests : IDisposable
         Assert.Equal(30, (int)Levels()["coins"]!); // defeats pay nothing
     }
 
-    /// <summary>The settings screen's minigame buttons; where the screen does not offer them yet, the kit's own are laid on it.</summary>
-    GameObject SettingsButton(string name)
-    {
-        var settings = Nav.CurrentScreen!;
-        if (settings.Transform.FindDeep(name) is not { } found)
-        {
-            var container = Ui.Under(settings.Transform, "MinigameButtons").Anchor(0.5f, 0.5f).Size(600, 500).Vertical(spacing: 20, controlHeight: false);
-            Kit.MinigameButtons(container);
-            stage.RunSeconds(0.2f);
-            found = settings.Transform.FindDeep(name)!;
-        }
-        return found.GameObject;
-    }
-
-    void Yes()
-    {
-        stage.WaitForAlert();
-        var yes = AlertController.Instance!.AlertComponent!.Buttons.Where(b => b.GameObject.ActiveInHierarchy).ToList()[1];
-        stage.Driver.Click(yes.GameObject);
-    }
-
     [Fact]
     public void Restart_and_quit_from_the_pause_menu_each_store_one_record_with_their_reason()
     {
         Play("R1S1L2");
         MinigameFixtures.Mark(stage, 0, true);
         var first = Game;
-        stage.Driver.Press(Key.Escape);
-        stage.WaitUntilShown("Settings");
-        stage.Driver.Click(SettingsButton("MinigameRestartButton"));
-        Yes();
+        MinigameRunHarness.FromThePauseMenu(stage, "MinigameRestartButton");
         stage.Driver.WaitFor(() => first == null && Nav.CurrentScreen is IdentifiqueController { IsShown: true }, "a fresh run", 60 * 20);
         stage.Settle();
         Assert.True(Game.SituationWindow.IsOpen);
         MinigameFixtures.Begin(stage);
         MinigameFixtures.Mark(stage, 1, false);
 
-        stage.Driver.Press(Key.Escape);
-        stage.WaitUntilShown("Settings");
-        stage.Driver.Click(SettingsButton("MinigameQuitButton"));
-        Yes();
-        stage.WaitUntilShown("Map");
+        MinigameRunHarness.FromThePauseMenu(stage, "MinigameQuitButton");
+        WaitForTheMap();
 
         WaitForStoredRuns(2);
         var settle = DateTime.UtcNow.AddSeconds(1);

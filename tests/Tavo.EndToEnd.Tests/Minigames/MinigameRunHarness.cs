@@ -53,7 +53,7 @@ public sealed class MinigameRunHarness : IDisposable
             stage = ScreenStage.Open(Env.Platform, ScreenRegistry.Find(screen)!, new ScreenVariant("e2e", Props: props), "pt-BR", playerSignedIn: true);
         else
         {
-            CloseAlerts();
+            CloseAlerts(Stage);
             Nav.NavigateTo(screen, props);
         }
         Stage.Driver.WaitFor(() => Nav.CurrentScreen is { IsShown: true } s && s.ScreenName == screen && !Nav.IsLoadingScene && opened(), "the level", 60 * 20);
@@ -68,12 +68,12 @@ public sealed class MinigameRunHarness : IDisposable
     }
 
     /// <summary>Closes what the map announced (an achievement the result reached, whose button leads to the achievements).</summary>
-    void CloseAlerts()
+    public static void CloseAlerts(ScreenStage stage)
     {
         while (AlertController.Instance is { IsAvailable: false } alerts)
         {
-            Stage.Driver.Click(alerts.AlertComponent!.Buttons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
-            Stage.Settle();
+            stage.Driver.Click(alerts.AlertComponent!.Buttons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
+            stage.Settle();
         }
     }
 
@@ -99,7 +99,7 @@ public sealed class MinigameRunHarness : IDisposable
     }
 
     /// <summary>The record as stored, its date texts left as the game wrote them.</summary>
-    static JObject Parse(string json)
+    public static JObject Parse(string json)
     {
         using var reader = new Newtonsoft.Json.JsonTextReader(new StringReader(json)) { DateParseHandling = Newtonsoft.Json.DateParseHandling.None };
         return JObject.Load(reader);
@@ -134,25 +134,27 @@ public sealed class MinigameRunHarness : IDisposable
     public void WaitForStored(string levelId, int stars) => Env.RunUntil(() => StoredStars(levelId) == stars, $"{levelId} stored with {stars} stars");
 
     /// <summary>Pauses with Esc, presses the settings screen's <paramref name="button"/> and says yes.</summary>
-    public void FromThePauseMenu(string button)
+    public void FromThePauseMenu(string button) => FromThePauseMenu(Stage, button);
+
+    public static void FromThePauseMenu(ScreenStage stage, string button)
     {
-        Stage.Driver.Press(Key.Escape);
-        Stage.WaitUntilShown("Settings");
-        Stage.Driver.Click(SettingsButton(button));
-        Stage.WaitForAlert();
+        stage.Driver.Press(Key.Escape);
+        stage.WaitUntilShown("Settings");
+        stage.Driver.Click(SettingsButton(stage, button));
+        stage.WaitForAlert();
         var yes = AlertController.Instance!.AlertComponent!.Buttons.Where(b => b.GameObject.ActiveInHierarchy).ToList()[1];
-        Stage.Driver.Click(yes.GameObject);
+        stage.Driver.Click(yes.GameObject);
     }
 
     /// <summary>The settings screen's minigame buttons; where the screen does not offer them yet, the kit's own are laid on it.</summary>
-    GameObject SettingsButton(string name)
+    static GameObject SettingsButton(ScreenStage stage, string name)
     {
-        var settings = Nav.CurrentScreen!;
+        var settings = stage.Nav.CurrentScreen!;
         if (settings.Transform.FindDeep(name) is not { } found)
         {
             var container = Ui.Under(settings.Transform, "MinigameButtons").Anchor(0.5f, 0.5f).Size(600, 500).Vertical(spacing: 20, controlHeight: false);
             Kit.MinigameButtons(container);
-            Stage.RunSeconds(0.2f);
+            stage.RunSeconds(0.2f);
             found = settings.Transform.FindDeep(name)!;
         }
         return found.GameObject;

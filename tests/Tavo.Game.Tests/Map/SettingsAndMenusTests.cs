@@ -74,7 +74,9 @@ public sealed class SettingsTests : MapWorld
         Assert.True(Child("LanguageButton").ActiveInHierarchy && Child("QuitGameButton").ActiveInHierarchy);
 
         Click("BackButton");
-        WaitFor(beneath == Beneath.Minigame ? "Identifique" : beneath == Beneath.SignIn ? "Login" : "ResourceGamesMenu");
+        // Back over a minigame goes to it by its name (the stub stands for it: the real screen, without a level, goes on to the map).
+        if (beneath == Beneath.Minigame) Driver.WaitFor(() => Log.Memory.Any(e => e.Message == "Screen Name to GO: Identifique"), "back to the minigame");
+        else WaitFor(beneath == Beneath.SignIn ? "Login" : "ResourceGamesMenu");
     }
 
     [Fact]
