@@ -82,20 +82,22 @@ public static class OrdeneScene
         window.Add<OrdeneReviewWindow>();
     }
 
-    /// <summary>One step: the card, its number badge at the left, the text, the grip at the right, and the frame shown when it is the drop target.</summary>
+    /// <summary>
+    /// One step: the card (its number badge and grip drawn in its unstretched ends, so a step is one picture and its
+    /// texts), the number on the badge, the text, and the frame shown when it is the drop target.
+    /// </summary>
     static GameObject Step(Transform? parent)
     {
         var s = parent is null ? Ui.Screen(StepOrganizerComponent.STEP_PREFAB) : Ui.Under(parent, StepOrganizerComponent.STEP_PREFAB);
         s.Anchor(0.5f, 1).Pivot(0.5f, 1).Size(COLUMN_WIDTH, StepOrganizerComponent.SLOT_HEIGHT);
         s.Child(StepComponent.BACKGROUND, b => b.Stretch().Image("minigames/ordene/step-card", raycast: true)
             .Child(StepComponent.DROP_TARGET, d => d.Stretch(-12, -12, -12, -4).Image("minigames/ordene/step-drop-target", raycast: false).Active(false)));
-        s.Child("Number", n => n.Anchor(0, 0.5f).Pos(64, 4).Size(80, 80).Image("minigames/ordene/step-number", raycast: false)
-            .Child(StepComponent.ORDER_TEXT, t => t.Stretch(0, 0, 0, 6).Text("1", TypeScale.Heading, Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold)
-                .Add<Text>(x => x.WordWrap = false)));
+        s.Child(StepComponent.ORDER_TEXT, t => t.Anchor(0, 0.5f).Pos(64, 6).Size(80, 80)
+            .Text("1", TypeScale.Heading, Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold)
+            .Add<Text>(x => x.WordWrap = false));
         s.Child(StepComponent.TEXT, t => t.Stretch(156, 8, 104, 16)
             .Label(null, TypeScale.Body, Palette.Navy, TextAnchor.MiddleLeft, minSize: 24)
             .Add<Text>(x => x.LineSpacing = 1.05f));
-        s.Child("Grip", g => g.Anchor(1, 0.5f).Pos(-56, 4).Size(40, 58).Image("minigames/ordene/step-grip", raycast: false));
         s.Add<StepComponent>();
         return s.GameObject;
     }
