@@ -146,17 +146,7 @@ public sealed class MinigameRunHarness : IDisposable
         stage.Driver.Click(yes.GameObject);
     }
 
-    /// <summary>The settings screen's minigame buttons; where the screen does not offer them yet, the kit's own are laid on it.</summary>
-    static GameObject SettingsButton(ScreenStage stage, string name)
-    {
-        var settings = stage.Nav.CurrentScreen!;
-        if (settings.Transform.FindDeep(name) is not { } found)
-        {
-            var container = Ui.Under(settings.Transform, "MinigameButtons").Anchor(0.5f, 0.5f).Size(600, 500).Vertical(spacing: 20, controlHeight: false);
-            Kit.MinigameButtons(container);
-            stage.RunSeconds(0.2f);
-            found = settings.Transform.FindDeep(name)!;
-        }
-        return found.GameObject;
-    }
+    /// <summary>One of the settings screen's minigame buttons.</summary>
+    static GameObject SettingsButton(ScreenStage stage, string name) =>
+        (stage.Nav.CurrentScreen!.Transform.FindDeep(name) ?? throw new InvalidOperationException("No " + name + " on the settings screen")).GameObject;
 }
