@@ -103,54 +103,16 @@ public class OrderingObservationFrameBenchmarks
     }
 }
 
-/// <summary>How long the step-ordering and observation scenes take to appear (target under 50 ms), with their screens; cold: pictures read and rasterised again.</summary>
+/// <summary>The step-ordering scene: its game with the tutorial, settings and result panels beside it.</summary>
 [MemoryDiagnoser, InvocationCount(1, 1), WarmupCount(5), IterationCount(30)]
-public class OrderingObservationSceneBenchmarks
+public class OrdeneOsPassosSceneBenchmarks : SceneBuildBenchmarks
 {
-    HeadlessPlatform platform = null!;
-    string dir = "";
-    string content = "";
+    protected override string SceneName => OrdeneMainComponent.SCREEN_NAME;
+}
 
-    [Params(false, true)]
-    public bool ColdResources { get; set; }
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        Log.ToConsole = false;
-        dir = Directory.CreateTempSubdirectory("tavo-bench-ordering-scene-").FullName;
-        platform = HeadlessPlatform.StartFresh(dir);
-        content = Resources.RequireContent();
-        GameStart.Register();
-        SceneManager.Register("Empty", _ => { });
-    }
-
-    [IterationSetup]
-    public void Forget()
-    {
-        SceneManager.LoadScene("Empty");
-        if (ColdResources) Resources.ContentRoot = content;
-    }
-
-    [Benchmark]
-    public void BuildOrdeneOsPassosScene()
-    {
-        SceneManager.LoadScene(OrdeneMainComponent.SCREEN_NAME);
-        platform.StepFrame();
-    }
-
-    [Benchmark]
-    public void BuildPercepcaoScene()
-    {
-        SceneManager.LoadScene(PercepcaoMainComponent.SCREEN_NAME);
-        platform.StepFrame();
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        EngineHost.Reset();
-        try { Directory.Delete(dir, true); }
-        catch (IOException) { }
-    }
+/// <summary>The observation scene: its game with the tutorial, settings and result panels beside it.</summary>
+[MemoryDiagnoser, InvocationCount(1, 1), WarmupCount(5), IterationCount(30)]
+public class PercepcaoSceneBenchmarks : SceneBuildBenchmarks
+{
+    protected override string SceneName => PercepcaoMainComponent.SCREEN_NAME;
 }

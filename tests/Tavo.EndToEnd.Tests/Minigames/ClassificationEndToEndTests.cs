@@ -73,14 +73,7 @@ public sealed class ClassificationEndToEndTests : IDisposable
     /// <summary>The fields every run record carries, as the game wrote them.</summary>
     void AssertRecord(JObject run, string levelId, int stars, MiniGameEndReason reason)
     {
-        Assert.Equal((levelId, "Identifique", email, stars, (int)reason, true),
-            ((string?)run["Id"], (string?)run["MiniGameType"], (string?)run["UserId"], (int)run["ObtainedStarsCount"]!, (int)run["MiniGameEndReason"]!, (bool)run["HasEnded"]!));
-        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d$", (string)run["GameStartTimeISO"]!);
-        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d$", (string)run["GameEndTimeISO"]!);
-        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d+Z$", (string)run["GameStartTime"]!);
-        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d+Z$", (string)run["GameEndTime"]!);
-        Assert.True((float)run["GameDuration"]! >= 0);
-        Assert.NotNull(run["IsFirstTimePlaying"]);
+        MinigameRunHarness.AssertRecord(run, levelId, "Identifique", email, stars, reason);
         Assert.NotNull(run["PlayerClassificationRegistry"]);
         Assert.NotNull(run["PlayerClassificationSubmissions"]);
         Assert.False(string.IsNullOrEmpty((string?)run["TimerTimeRemainingWhenGameEnded"]));

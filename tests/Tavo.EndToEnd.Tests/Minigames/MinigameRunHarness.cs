@@ -106,9 +106,12 @@ public sealed class MinigameRunHarness : IDisposable
     }
 
     /// <summary>The fields every run record carries, as the game wrote them.</summary>
-    public void AssertRecord(JObject run, string levelId, int stars, MiniGameEndReason reason)
+    public void AssertRecord(JObject run, string levelId, int stars, MiniGameEndReason reason) =>
+        AssertRecord(run, levelId, screen, Email, stars, reason);
+
+    public static void AssertRecord(JObject run, string levelId, string type, string email, int stars, MiniGameEndReason reason)
     {
-        Assert.Equal((levelId, screen, Email, stars, (int)reason, true),
+        Assert.Equal((levelId, type, email, stars, (int)reason, true),
             ((string?)run["Id"], (string?)run["MiniGameType"], (string?)run["UserId"], (int)run["ObtainedStarsCount"]!, (int)run["MiniGameEndReason"]!, (bool)run["HasEnded"]!));
         Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d$", (string)run["GameStartTimeISO"]!);
         Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d$", (string)run["GameEndTimeISO"]!);

@@ -226,14 +226,7 @@ public sealed class OrdeneScreenTests : IDisposable
     public void Esc_pauses_in_the_settings_screen_with_the_clock_standing_until_the_player_comes_back()
     {
         Play();
-        Stage.Driver.Press(Key.Escape);
-        Stage.WaitUntilShown("Settings");
-        var clock = Game.TimerController.CurrentTimer;
-        world.RunSeconds(3f);
-        Assert.Equal(clock, Game.TimerController.CurrentTimer);
-        Stage.Driver.Press(Key.Escape);
-        Stage.WaitUntilShown(OrdeneMainComponent.SCREEN_NAME);
-        Assert.True(Game.TimerController.CurrentTimer < clock);
+        PauseCheck.EscStopsTheClockUntilTheGameIsBack(Stage, OrdeneMainComponent.SCREEN_NAME, () => Game.TimerController);
     }
 
     [Fact]

@@ -222,14 +222,7 @@ public sealed class PercepcaoScreenTests : IDisposable
     {
         Open();
         PercepcaoFixtures.ToQuestions(Stage);
-        Stage.Driver.Press(Key.Escape);
-        Stage.WaitUntilShown("Settings");
-        var clock = Game.TimerController.CurrentTimer;
-        world.RunSeconds(3f);
-        Assert.Equal(clock, Game.TimerController.CurrentTimer);
-        Stage.Driver.Press(Key.Escape);
-        Stage.WaitUntilShown(PercepcaoMainComponent.SCREEN_NAME);
+        PauseCheck.EscStopsTheClockUntilTheGameIsBack(Stage, PercepcaoMainComponent.SCREEN_NAME, () => Game.TimerController);
         Assert.Equal(Phase.Answering, Game.CurrentPhase);
-        Assert.True(Game.TimerController.CurrentTimer < clock);
     }
 }
