@@ -44,17 +44,27 @@ public sealed class ClassificationEndToEndTests : IDisposable
                 new ScreenVariant("e2e", Props: MinigameFixtures.IdentifiqueLevel(levelId)), "pt-BR", playerSignedIn: true);
         else
         {
-            // What the map announced on the way (an achievement reached) is closed first.
-            MinigameRunHarness.CloseAlerts(stage);
             Nav.NavigateTo(IdentifiqueController.SCREEN_NAME, MinigameFixtures.IdentifiqueLevel(levelId));
             stage.Driver.WaitFor(() => Nav.CurrentScreen is IdentifiqueController { IsShown: true } g && g.Level.Id == levelId && !Nav.IsLoadingScene, levelId, 60 * 20);
         }
         MinigameFixtures.Begin(stage);
     }
 
-    /// <summary>Back in the map's scene with its screen shown: the region map sends a new player on (to the story), or a returning one to the level's sector.</summary>
-    void WaitForTheMap() =>
-        stage.Driver.WaitFor(() => SceneManager.ActiveScene.Name == "Map" && Nav.CurrentScreen is { IsShown: true } && !Nav.IsLoadingScene, "the map", 60 * 20);
+    /// <summary>
+    /// Left for the map's scene, whichever of its screens the arrival shows (this new player's first story, or the
+    /// level's sector); what it announces (an achievement reached) is read and closed, as a player would.
+    /// </summary>
+    void BackOnTheMap()
+    {
+        stage.Driver.WaitFor(() => SceneManager.ActiveScene.Name == "Map" && !Nav.IsLoadingScene && Nav.CurrentScreen is { IsShown: true }, "the map", 60 * 20);
+        stage.Settle();
+        if (AlertController.Instance is { IsAvailable: false })
+        {
+            stage.WaitForAlert();
+            stage.Driver.Click(AlertController.Instance!.AlertComponent!.Buttons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
+            stage.Driver.WaitFor(() => AlertController.Instance!.IsAvailable, "the alert closed", 60 * 5);
+        }
+    }
 
     void Confirm()
     {
@@ -62,7 +72,14 @@ public sealed class ClassificationEndToEndTests : IDisposable
         stage.Driver.WaitFor(() => !Game.IsJudging || Game.RightWrongsWindow.IsOpen || Nav.CurrentScreen is MiniGameFeedbackPanel, "the judgement", 60 * 10);
     }
 
-    List<JObject> StoredRuns() => env.StoredLogs().Where(l => l.Kind == "identifique").Select(l => MinigameRunHarness.Parse(l.Record)).ToList();
+    List<JObject> StoredRuns() => env.StoredLogs().Where(l => l.Kind == "identifique").Select(l => Parse(l.Record)).ToList();
+
+    /// <summary>The record as stored, its date texts left as the game wrote them.</summary>
+    static JObject Parse(string json)
+    {
+        using var reader = new Newtonsoft.Json.JsonTextReader(new StringReader(json)) { DateParseHandling = Newtonsoft.Json.DateParseHandling.None };
+        return JObject.Load(reader);
+    }
 
     List<JObject> WaitForStoredRuns(int count)
     {
@@ -73,7 +90,14 @@ public sealed class ClassificationEndToEndTests : IDisposable
     /// <summary>The fields every run record carries, as the game wrote them.</summary>
     void AssertRecord(JObject run, string levelId, int stars, MiniGameEndReason reason)
     {
-        MinigameRunHarness.AssertRecord(run, levelId, "Identifique", email, stars, reason);
+        Assert.Equal((levelId, "Identifique", email, stars, (int)reason, true),
+            ((string?)run["Id"], (string?)run["MiniGameType"], (string?)run["UserId"], (int)run["ObtainedStarsCount"]!, (int)run["MiniGameEndReason"]!, (bool)run["HasEnded"]!));
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d$", (string)run["GameStartTimeISO"]!);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d$", (string)run["GameEndTimeISO"]!);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d+Z$", (string)run["GameStartTime"]!);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d+Z$", (string)run["GameEndTime"]!);
+        Assert.True((float)run["GameDuration"]! >= 0);
+        Assert.NotNull(run["IsFirstTimePlaying"]);
         Assert.NotNull(run["PlayerClassificationRegistry"]);
         Assert.NotNull(run["PlayerClassificationSubmissions"]);
         Assert.False(string.IsNullOrEmpty((string?)run["TimerTimeRemainingWhenGameEnded"]));
@@ -102,7 +126,7 @@ public sealed class ClassificationEndToEndTests : IDisposable
 
         // 2. Three wrong submissions: the review, then no star.
         stage.Click("Back to Map Button");
-        WaitForTheMap();
+        BackOnTheMap();
         Play("R2S1L1");
         MinigameFixtures.MarkAll(stage, wrong: 1);
         for (int i = 0; i < 3; i++) Confirm();
@@ -120,7 +144,7 @@ public sealed class ClassificationEndToEndTests : IDisposable
 
         // 3. The clock runs out.
         stage.Click("Back to Map Button");
-        WaitForTheMap();
+        BackOnTheMap();
         Play("R2S2L3");
         MinigameFixtures.Mark(stage, 0, true);
         failed = Game.Content!.FeedbackFailed;
@@ -135,21 +159,38 @@ public sealed class ClassificationEndToEndTests : IDisposable
         Assert.Equal(30, (int)Levels()["coins"]!); // defeats pay nothing
     }
 
+    /// <summary>One of the settings screen's minigame buttons.</summary>
+    GameObject SettingsButton(string name) =>
+        (Nav.CurrentScreen!.Transform.FindDeep(name) ?? throw new InvalidOperationException("No " + name + " on the settings screen")).GameObject;
+
+    void Yes()
+    {
+        stage.WaitForAlert();
+        var yes = AlertController.Instance!.AlertComponent!.Buttons.Where(b => b.GameObject.ActiveInHierarchy).ToList()[1];
+        stage.Driver.Click(yes.GameObject);
+    }
+
     [Fact]
     public void Restart_and_quit_from_the_pause_menu_each_store_one_record_with_their_reason()
     {
         Play("R1S1L2");
         MinigameFixtures.Mark(stage, 0, true);
         var first = Game;
-        MinigameRunHarness.FromThePauseMenu(stage, "MinigameRestartButton");
+        stage.Driver.Press(Key.Escape);
+        stage.WaitUntilShown("Settings");
+        stage.Driver.Click(SettingsButton("MinigameRestartButton"));
+        Yes();
         stage.Driver.WaitFor(() => first == null && Nav.CurrentScreen is IdentifiqueController { IsShown: true }, "a fresh run", 60 * 20);
         stage.Settle();
         Assert.True(Game.SituationWindow.IsOpen);
         MinigameFixtures.Begin(stage);
         MinigameFixtures.Mark(stage, 1, false);
 
-        MinigameRunHarness.FromThePauseMenu(stage, "MinigameQuitButton");
-        WaitForTheMap();
+        stage.Driver.Press(Key.Escape);
+        stage.WaitUntilShown("Settings");
+        stage.Driver.Click(SettingsButton("MinigameQuitButton"));
+        Yes();
+        BackOnTheMap();
 
         WaitForStoredRuns(2);
         var settle = DateTime.UtcNow.AddSeconds(1);
