@@ -3,12 +3,14 @@ using Tavo.Avatar;
 using Tavo.Engine;
 using Tavo.Engine.UI;
 using Tavo.Navigation;
+using Tavo.Map;
 using Tavo.MiniGames;
 using Tavo.MiniGames.Identifique;
-using Tavo.Map;
+using Tavo.MiniGames.Ordene;
+using Tavo.MiniGames.Percepcao;
 using Tavo.Navigation.Auth;
-using Tavo.Rewards;
 using Tavo.Screens.Settings;
+using Tavo.Rewards;
 
 namespace Tavo.Scenes;
 
@@ -105,7 +107,6 @@ public static class ScreenRegistry
             variants: [new("falling-objects", ResourceGameProps("FallingObjects")), new("merge-blocks", ResourceGameProps("MergeBlocks"))]),
         Entry<AchievementsScreen>("Achievements", "Map", RewardsScreens.Achievements, RewardsScreens.SORTING, FixturePlayer.Midway,
             variants: [new("picked", Reach: RoomVariants.PickAchievement)]),
-
         Entry<ResourceGameFeedbackPanel>("ResourceMiniGameFeedback", "", MinigamePanels.ResourceMiniGameFeedback, MinigamePanels.PANEL_SORTING,
             FixturePlayer.Midway, hosts: ResourceScenes, props: MinigameFixtures.ResourceResult(120, true), variants: MinigameFixtures.ResourceResultVariants()),
         Entry<MiniGameFeedbackPanel>("MiniGameFeedback", "", MinigamePanels.MiniGameFeedback, MinigamePanels.PANEL_SORTING, FixturePlayer.Midway,
@@ -113,9 +114,11 @@ public static class ScreenRegistry
         Entry<MiniGameCompleteTextPanel>("MiniGameComplete", "", MinigamePanels.MiniGameComplete, MinigamePanels.PANEL_SORTING, FixturePlayer.Midway,
             hosts: JudgementScenes, props: MinigameFixtures.CompleteText()),
         Pending("ImageQuiz", "ImageQuiz"),
-        Pending("Percepcao", "Percepcao"),
+        Entry<PercepcaoMainComponent>("Percepcao", "Percepcao", PercepcaoScene.Build, PercepcaoScene.SORTING, FixturePlayer.Midway,
+            props: PercepcaoFixtures.Level(), variants: PercepcaoFixtures.Variants()),
         Pending("Dialogo", "Dialogo"),
-        Pending("OrdeneOsPassos", "OrdeneOsPassos"),
+        Entry<OrdeneMainComponent>("OrdeneOsPassos", "OrdeneOsPassos", OrdeneScene.Build, OrdeneScene.SORTING, FixturePlayer.Midway,
+            props: OrdeneFixtures.Level(), variants: OrdeneFixtures.Variants()),
         Entry<IdentifiqueController>("Identifique", "Identifique", IdentifiqueScene.Build, IdentifiqueScene.SORTING, FixturePlayer.Midway,
             props: MinigameFixtures.IdentifiqueLevel(), variants: MinigameFixtures.IdentifiqueVariants()),
         Pending("MatchThree", "MatchThreeScene"),
