@@ -126,6 +126,8 @@ internal sealed class Campaign : IDisposable
             Resources.ContentRoot = content;
             // Watched, it plays at the window's pace; only pictured, every frame is a sixtieth of a second, as fast as it goes.
             window = new DesktopPlatform(new DesktopOptions { Title = "Tavo — campaign bot", StepSeconds = options.Window ? null : 1f / 60 });
+            // A frame that shows nothing new is not drawn (a picture asked for always is): the bot's waits count frames, not pictures.
+            window.DrawUnchangedFrames = false;
             window.StepFrame();
             stepper = window;
         }
