@@ -95,6 +95,7 @@ public sealed class PlayerTestWorld : IDisposable
         GameDataController.ResetForTests();
         AchievementManager.ResetForTests();
         AvatarData.ResetForTests();
+        NpcLooksData.ResetForTests();
         Log.ClearMemory();
     }
 
