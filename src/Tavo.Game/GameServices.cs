@@ -16,7 +16,7 @@ internal static class GameServices
 {
     /// <summary>
     /// Every static service back to its first state: the API client (with its transport), the session and its
-    /// keep-alive host, diagnostics, alerts, localization (as on a device of <paramref name="deviceLocale"/>), the
+    /// keep-alive host, diagnostics, alerts and the feedback and timer popups, localization (as on a device of <paramref name="deviceLocale"/>), the
     /// player services, achievements, the avatar catalogue and the non-player catalogue.
     /// </summary>
     internal static void ResetForTests(string? deviceLocale = "pt-BR")
@@ -27,6 +27,10 @@ internal static class GameServices
         DebugController.ResetForTests();
         AlertController.ResetForTests();
         AlertCanvas.ResetForTests();
+        UI.Feedback.FeedbackPopup.ResetForTests();
+        FeedbackPopupCanvas.ResetForTests();
+        MiniGames.TimerPopup.ResetForTests();
+        TimerPopupCanvas.ResetForTests();
         LocalizationHelper.ResetForTests();
         LocalizationManager.ResetForTests(deviceLocale);
         UserController.ResetForTests();

@@ -15,6 +15,9 @@ public static class GameStart
         GameScenes.Register();
         ScreenRegistry.RegisterPrefabs();
         AlertCanvas.Register();
+        MinigamePanels.RegisterPrefabs();
+        FeedbackPopupCanvas.Register();
+        TimerPopupCanvas.Register();
     }
 
     /// <summary>Registers everything and loads the start scene, whose navigation controller opens the splash.</summary>

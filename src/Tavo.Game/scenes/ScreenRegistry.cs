@@ -3,6 +3,8 @@ using Tavo.Engine;
 using Tavo.Engine.UI;
 using Tavo.Navigation;
 using Tavo.Map;
+using Tavo.MiniGames;
+using Tavo.MiniGames.Identifique;
 using Tavo.Navigation.Auth;
 using Tavo.Screens.Settings;
 
@@ -44,7 +46,9 @@ public static class ScreenRegistry
         Entry<RecoverScreen>("Recover", "Auth", AuthScreens.Recover, AuthScreens.SORTING, FixturePlayer.None),
         Entry<SettingsScreen>("Settings", "", SettingsLayout.Settings, SettingsLayout.SORTING, FixturePlayer.Midway, hosts: EveryScene,
             variants: [new("signed-out", Player: FixturePlayer.None), new("music-off", Reach: s => s.Click("MusicButton"))]),
-        Pending("Tutorial", "", MinigameScenes),
+        Entry<TutorialPanel>("Tutorial", "", MinigamePanels.Tutorial, MinigamePanels.TUTORIAL_SORTING, FixturePlayer.Midway,
+            hosts: ["Map", .. MinigameScenes], props: MinigameFixtures.TutorialProps("IdentifiqueTutorial"),
+            variants: MinigameFixtures.TutorialVariants()),
         Pending("Profile", "Map"),
         Entry<RegionScreen>("Map", "Map", MapScene.Region, MapScene.HUB_SORTING, FixturePlayer.Midway,
             variants: [new("fresh", Player: FixturePlayer.Beginner), new("complete", Player: FixturePlayer.Complete),
@@ -84,14 +88,18 @@ public static class ScreenRegistry
             props: ResourceGameProps("MatchThree"),
             variants: [new("falling-objects", ResourceGameProps("FallingObjects")), new("merge-blocks", ResourceGameProps("MergeBlocks"))]),
         Pending("Achievements", "Map"),
-        Pending("ResourceMiniGameFeedback", "", ResourceScenes),
-        Pending("MiniGameFeedback", "", JudgementScenes),
-        Pending("MiniGameComplete", "", JudgementScenes),
+        Entry<ResourceGameFeedbackPanel>("ResourceMiniGameFeedback", "", MinigamePanels.ResourceMiniGameFeedback, MinigamePanels.PANEL_SORTING,
+            FixturePlayer.Midway, hosts: ResourceScenes, props: MinigameFixtures.ResourceResult(120, true), variants: MinigameFixtures.ResourceResultVariants()),
+        Entry<MiniGameFeedbackPanel>("MiniGameFeedback", "", MinigamePanels.MiniGameFeedback, MinigamePanels.PANEL_SORTING, FixturePlayer.Midway,
+            hosts: JudgementScenes, props: MinigameFixtures.StarResult(3), variants: MinigameFixtures.StarResultVariants()),
+        Entry<MiniGameCompleteTextPanel>("MiniGameComplete", "", MinigamePanels.MiniGameComplete, MinigamePanels.PANEL_SORTING, FixturePlayer.Midway,
+            hosts: JudgementScenes, props: MinigameFixtures.CompleteText()),
         Pending("ImageQuiz", "ImageQuiz"),
         Pending("Percepcao", "Percepcao"),
         Pending("Dialogo", "Dialogo"),
         Pending("OrdeneOsPassos", "OrdeneOsPassos"),
-        Pending("Identifique", "Identifique"),
+        Entry<IdentifiqueController>("Identifique", "Identifique", IdentifiqueScene.Build, IdentifiqueScene.SORTING, FixturePlayer.Midway,
+            props: MinigameFixtures.IdentifiqueLevel(), variants: MinigameFixtures.IdentifiqueVariants()),
         Pending("MatchThree", "MatchThreeScene"),
         Pending("FallingObjects", "FallingObjects"),
         Pending("MergeBlocks", "MergeBlocks"),
