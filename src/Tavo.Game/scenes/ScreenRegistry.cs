@@ -4,7 +4,9 @@ using Tavo.Engine.UI;
 using Tavo.Navigation;
 using Tavo.Map;
 using Tavo.MiniGames;
+using Tavo.MiniGames.Dialogo;
 using Tavo.MiniGames.Identifique;
+using Tavo.MiniGames.ImageQuiz;
 using Tavo.Navigation.Auth;
 using Tavo.Screens.Settings;
 
@@ -94,9 +96,11 @@ public static class ScreenRegistry
             hosts: JudgementScenes, props: MinigameFixtures.StarResult(3), variants: MinigameFixtures.StarResultVariants()),
         Entry<MiniGameCompleteTextPanel>("MiniGameComplete", "", MinigamePanels.MiniGameComplete, MinigamePanels.PANEL_SORTING, FixturePlayer.Midway,
             hosts: JudgementScenes, props: MinigameFixtures.CompleteText()),
-        Pending("ImageQuiz", "ImageQuiz"),
+        Entry<ImageQuizMainComponent>("ImageQuiz", "ImageQuiz", ImageQuizScene.Build, ImageQuizScene.SORTING, FixturePlayer.Midway,
+            props: ImageQuizFixtures.Level(), variants: ImageQuizFixtures.Variants()),
         Pending("Percepcao", "Percepcao"),
-        Pending("Dialogo", "Dialogo"),
+        Entry<DialogoMainComponent>("Dialogo", "Dialogo", DialogoScene.Build, DialogoScene.SORTING, FixturePlayer.Midway,
+            props: DialogoFixtures.Level(), variants: DialogoFixtures.Variants()),
         Pending("OrdeneOsPassos", "OrdeneOsPassos"),
         Entry<IdentifiqueController>("Identifique", "Identifique", IdentifiqueScene.Build, IdentifiqueScene.SORTING, FixturePlayer.Midway,
             props: MinigameFixtures.IdentifiqueLevel(), variants: MinigameFixtures.IdentifiqueVariants()),
@@ -123,6 +127,8 @@ public static class ScreenRegistry
     {
         AuthScene.RegisterPrefabs();
         MapScene.RegisterPrefabs();
+        ImageQuizScene.RegisterPrefabs();
+        DialogoScene.RegisterPrefabs();
     }
 
     /// <summary>Builds every screen of <paramref name="sceneName"/>, one a step, so a big scene spreads over frames.</summary>
