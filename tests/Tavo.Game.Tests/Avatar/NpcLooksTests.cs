@@ -28,6 +28,15 @@ public sealed class NpcLooksTests : IDisposable
         Assert.False(catalogue.HasPortrait("Você"));
     }
 
+    [Fact]
+    public void Everyone_of_the_catalogue_is_shown_in_a_state_of_the_dialogue_screen_of_their_own()
+    {
+        var names = NpcLooksData.Instance.NpcLooks.Select(l => l.NpcName).ToList();
+        Assert.Equal(names.Order(), Tavo.MiniGames.Dialogo.DialogoFixtures.Speakers.Order());
+        var variants = Tavo.Scenes.ScreenRegistry.Find("Dialogo")!.Variants.Select(v => v.Name).ToList();
+        Assert.All(names, n => Assert.Contains("with-" + n, variants));
+    }
+
     [Theory]
     [InlineData("Você", true)]
     [InlineData("você", false)]
