@@ -91,6 +91,7 @@ public static class Program
             return 2;
         }
         using var _ = backEnd;
+        if (screen is not null && backEnd.IsEmbedded) ScreenLaunch.SeedColleagues();
         var desktop = new DesktopOptions
         {
             Width = options.Width,

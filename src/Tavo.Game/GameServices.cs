@@ -16,8 +16,9 @@ internal static class GameServices
 {
     /// <summary>
     /// Every static service back to its first state: the API client (with its transport), the session and its
-    /// keep-alive host, diagnostics, alerts and the feedback and timer popups, localization (as on a device of <paramref name="deviceLocale"/>), the
-    /// player services, achievements, the avatar catalogue and the non-player catalogue.
+    /// keep-alive host, diagnostics, alerts, localization (as on a device of <paramref name="deviceLocale"/>), the
+    /// player services, achievements, the avatar catalogue and its framed pictures, the non-player catalogue, the
+    /// library, and the minigames' overlays, pause switch and outbox.
     /// </summary>
     internal static void ResetForTests(string? deviceLocale = "pt-BR")
     {
@@ -27,16 +28,20 @@ internal static class GameServices
         DebugController.ResetForTests();
         AlertController.ResetForTests();
         AlertCanvas.ResetForTests();
-        UI.Feedback.FeedbackPopup.ResetForTests();
-        FeedbackPopupCanvas.ResetForTests();
-        MiniGames.TimerPopup.ResetForTests();
-        TimerPopupCanvas.ResetForTests();
         LocalizationHelper.ResetForTests();
         LocalizationManager.ResetForTests(deviceLocale);
         UserController.ResetForTests();
         GameDataController.ResetForTests();
         AchievementManager.ResetForTests();
         AvatarData.ResetForTests();
+        ItemPicture.ResetForTests();
+        LibraryContent.ResetForTests();
+        UI.Feedback.FeedbackPopup.ResetForTests();
+        FeedbackPopupCanvas.ResetForTests();
+        MiniGames.TimerPopup.ResetForTests();
+        TimerPopupCanvas.ResetForTests();
+        MiniGames.MiniGamePauseComponent.ResetForTests();
+        MiniGames.RunRecordOutbox.ResetForTests();
         NpcLooksData.ResetForTests();
     }
 }

@@ -536,9 +536,13 @@ def mb_top(d):
 
 # ---- falling objects ------------------------------------------------------------------------------------------
 
-def catcher(x, base, h=220):
-    out = figure(x, base, h, SKINS[2], TEAL, NAVY, HAIRS[1], "short", hands=[(x - 50, base - h * 0.78), (x + 50, base - h * 0.78)])
-    out += [path("M%s %s Q%s %s %s %s" % (n(x - 60), n(base - h * 0.8), n(x), n(base - h * 0.6), n(x + 60), n(base - h * 0.8)), light(SUN, 0.3), NAVY, 5)]
+def catcher(x, base, h=260):
+    """The player's character holding a basket over its head, to catch what falls."""
+    out = figure(x, base, h, SKINS[2], TEAL, NAVY, HAIRS[1], "short", hands=[(x - 56, base - h * 1.12), (x + 56, base - h * 1.12)])
+    top = base - h * 1.16
+    out += [path("M%s %s L%s %s Q%s %s %s %s L%s %s Z" % (n(x - 70), n(top), n(x + 70), n(top), n(x + 62), n(top + 40), n(x), n(top + 44),
+                                                        n(x - 62), n(top + 40)), light(SUN, 0.3), NAVY, 5),
+            line(x - 52, top + 14, x + 52, top + 14, dark(SUN, 0.2), 4)]
     return out
 
 
@@ -568,7 +572,7 @@ def fo_move(d):
 @picture("fallingobjects-2")
 def fo_catch(d):
     out = backdrop(d, LEAF) + floor_() + catcher(600, 440)
-    out += good_item(600, 80) + good_item(480, 150) + arrow(600, 120, 600, 200, G3, 6)
+    out += good_item(600, 40) + good_item(470, 120) + arrow(600, 76, 600, 130, G3, 6)
     out += [rect(720, 90, 110, 60, 30, WHITE, NAVY, 4), rect(744, 116, 26, 8, 4, LEAF), rect(753, 107, 8, 26, 4, LEAF), circle(800, 120, 14, SUN, NAVY, 3)]
     return out
 
@@ -576,7 +580,7 @@ def fo_catch(d):
 @picture("fallingobjects-3")
 def fo_avoid(d):
     out = backdrop(d, CORAL) + floor_() + catcher(420, 440)
-    out += bad_item(420, 90) + arrow(400, 200, 300, 230, NAVY, 8)
+    out += bad_item(420, 50) + arrow(380, 120, 300, 150, NAVY, 8)
     out += good_item(800, 420, 28) + [line(760, 380, 840, 460, CORAL, 8), line(840, 380, 760, 460, CORAL, 8)]
     out += mistakes(900, 80, 2, 3, 28)
     return out

@@ -53,7 +53,8 @@ public static class MinigameFixtures
         new("marked", Reach: s => { Begin(s); Mark(s, 0, true); Mark(s, 1, false); Mark(s, 2, true); }),
         new("popup", Reach: s => { Begin(s); Mark(s, 0, true); Choose(s, 1); s.Settle(); }),
         new("mistake", Reach: s => { Begin(s); MarkAll(s, wrong: 1); s.Click("ConfirmButton"); s.RunSeconds(0.9f); }),
-        new("last-ten-seconds", Reach: s => { Begin(s); Mark(s, 0, true); s.RunSeconds(Game(s).TimerController.CurrentTimer - 7.4f); }),
+        // The clock is set forward rather than run down: the same picture without a minute and a half of frames.
+        new("last-ten-seconds", Reach: s => { Begin(s); Mark(s, 0, true); Game(s).TimerController.SetupTimer(8.6f); s.RunSeconds(1.2f); }),
         new("review", Reach: s =>
         {
             Begin(s);
@@ -69,7 +70,8 @@ public static class MinigameFixtures
         {
             Begin(s);
             Mark(s, 0, true);
-            s.RunSeconds(Game(s).TimerController.CurrentTimer + 0.5f);
+            Game(s).TimerController.SetupTimer(2);
+            s.RunSeconds(2.5f);
             s.WaitUntilShown(MiniGameFeedbackPanel.SCREEN_NAME);
         }),
         new("timer-popup", Reach: s => { Begin(s); TimerPopup.Instance!.OpenPopup(new TimerPopupRequest()); s.Settle(); }),

@@ -159,4 +159,12 @@ public abstract class Screen : Behaviour, IScreen, IInterfaceTransition
     protected NavigationController? Controller => NavigationController ??= GameObject.FindObjectOfType<NavigationController>();
 
     protected void Navigate(string screen, string? props = null) => Controller?.NavigateTo(screen, props, true);
+
+    /// <summary>Back to the screen left for this one; opened first, with nothing to go back to, to <paramref name="otherwise"/>.</summary>
+    protected void GoBackOr(string otherwise)
+    {
+        if (Controller is not { } nav) return;
+        if (nav.History.Count == 0) nav.NavigateTo(otherwise);
+        else nav.GoBack();
+    }
 }

@@ -38,6 +38,8 @@ public sealed class ScreenStage
     public static ScreenStage Open(IFrameStepper stepper, ScreenEntry entry, ScreenVariant? variant = null, string language = "pt-BR",
         bool playerSignedIn = false)
     {
+        // Work the opening starts (saves of a handed-over player) resumes in frames, never in whatever context the caller had.
+        SynchronizationContext.SetSynchronizationContext(EngineHost.MainThread);
         KeyValueStore.SetString(LocalizationHelper.CURRENT_LANG_KEY, language);
         LocalizationHelper.SetupLocalesForLang(language);
         GameStart.Register();

@@ -34,9 +34,9 @@ public static class IdentifiqueScene
 
         var game = root.AddChild("Game").Stretch().Group();
         Kit.PauseButton(game);
-        game.Child("LevelTitle", t => t.Anchor(0, 1).Pivot(0, 1).Pos(220, -40).Size(1000, 64)
+        game.Child("LevelTitle", t => t.Anchor(0, 1).Pivot(0, 1).Pos(220, -40).Size(1080, 64)
             .Label(null, TypeScale.Title, Palette.Navy, TextAnchor.MiddleLeft, FontStyle.Bold, singleLine: true, minSize: 34));
-        game.Child("Instructions", t => t.Anchor(0, 1).Pivot(0, 1).Pos(220, -104).Size(1240, 50)
+        game.Child("Instructions", t => t.Anchor(0, 1).Pivot(0, 1).Pos(220, -104).Size(1100, 50)
             .Label("identifique_game_text_instructions", TypeScale.Small, Palette.Grey3, TextAnchor.MiddleLeft, singleLine: true, minSize: 24));
         Kit.Timer(game).Anchor(1, 1).Pivot(1, 1).Pos(-46, -38);
 

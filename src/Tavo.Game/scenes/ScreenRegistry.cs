@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tavo.Avatar;
 using Tavo.Engine;
 using Tavo.Engine.UI;
 using Tavo.Navigation;
@@ -9,6 +10,7 @@ using Tavo.MiniGames.Identifique;
 using Tavo.MiniGames.ImageQuiz;
 using Tavo.Navigation.Auth;
 using Tavo.Screens.Settings;
+using Tavo.Rewards;
 
 namespace Tavo.Scenes;
 
@@ -51,7 +53,7 @@ public static class ScreenRegistry
         Entry<TutorialPanel>("Tutorial", "", MinigamePanels.Tutorial, MinigamePanels.TUTORIAL_SORTING, FixturePlayer.Midway,
             hosts: ["Map", .. MinigameScenes], props: MinigameFixtures.TutorialProps("IdentifiqueTutorial"),
             variants: MinigameFixtures.TutorialVariants()),
-        Pending("Profile", "Map"),
+        Entry<ProfileScreen>("Profile", "Map", AvatarScreens.Profile, AvatarScreens.SORTING, FixturePlayer.Midway),
         Entry<RegionScreen>("Map", "Map", MapScene.Region, MapScene.HUB_SORTING, FixturePlayer.Midway,
             variants: [new("fresh", Player: FixturePlayer.Beginner), new("complete", Player: FixturePlayer.Complete),
                 new("descriptor", Reach: s => s.Click("Region3")),
@@ -67,9 +69,20 @@ public static class ScreenRegistry
                 new("fresh", LevelProps("R1S1L1"), FixturePlayer.Beginner)]),
         Entry<ContextScreen>("Context", "Map", MapSceneReading.Context, MapSceneReading.READING_SORTING, FixturePlayer.Beginner,
             props: JsonConvert.SerializeObject(new ContextScreenNavProps { LevelIdToComplete = "R1S1L1" })),
-        Pending("Avatar", "Map"),
-        Pending("Ranking", "Map"),
-        Pending("Library", "Map"),
+        Entry<AvatarScreen>("Avatar", "Map", AvatarScreens.Avatar, AvatarScreens.SORTING, FixturePlayer.Midway,
+            variants: [
+                new("female-cart", Reach: s => RoomVariants.FillCart(s, Gender.Female, BodySize.Slim)),
+                new("male-cart", Reach: s => RoomVariants.FillCart(s, Gender.Male, BodySize.Slim)),
+                new("female-plus-cart", Reach: s => RoomVariants.FillCart(s, Gender.Female, BodySize.Plus)),
+                new("male-plus-cart", Reach: s => RoomVariants.FillCart(s, Gender.Male, BodySize.Plus)),
+                new("buy-confirm", Reach: RoomVariants.ConfirmPurchase),
+                new("short-of-coins", Player: FixturePlayer.Fresh, Reach: RoomVariants.ShortOfCoins),
+                new("leave-unsaved", Reach: RoomVariants.LeaveUnsaved),
+                new("first-visit", Props: RoomVariants.FirstVisitProps, Player: FixturePlayer.Fresh),
+            ]),
+        Entry<RankingPanel>("Ranking", "Map", RewardsScreens.Ranking, RewardsScreens.SORTING, FixturePlayer.Midway),
+        Entry<LibraryScreen>("Library", "Map", RewardsScreens.Library, RewardsScreens.SORTING, FixturePlayer.Midway,
+            variants: [new("registry", Reach: s => s.Click("RegistryBtn")), new("glossary-card", Reach: RoomVariants.PickGlossaryCard)]),
         Entry<StoryTellingScreen>("Storytelling", "Map", MapSceneReading.Storytelling, MapSceneReading.READING_SORTING, FixturePlayer.Midway,
             props: StoryProps(RegionArrival.INITIAL_STORY),
             variants: [new("last-slide", Reach: s => ToLastSlide(s)),
@@ -89,7 +102,8 @@ public static class ScreenRegistry
         Entry<ResourceGameIntroScreen>("ResourceGameIntro", "Map", MapSceneResourceGames.Intro, MapSceneReading.READING_SORTING, FixturePlayer.Midway,
             props: ResourceGameProps("MatchThree"),
             variants: [new("falling-objects", ResourceGameProps("FallingObjects")), new("merge-blocks", ResourceGameProps("MergeBlocks"))]),
-        Pending("Achievements", "Map"),
+        Entry<AchievementsScreen>("Achievements", "Map", RewardsScreens.Achievements, RewardsScreens.SORTING, FixturePlayer.Midway,
+            variants: [new("picked", Reach: RoomVariants.PickAchievement)]),
         Entry<ResourceGameFeedbackPanel>("ResourceMiniGameFeedback", "", MinigamePanels.ResourceMiniGameFeedback, MinigamePanels.PANEL_SORTING,
             FixturePlayer.Midway, hosts: ResourceScenes, props: MinigameFixtures.ResourceResult(120, true), variants: MinigameFixtures.ResourceResultVariants()),
         Entry<MiniGameFeedbackPanel>("MiniGameFeedback", "", MinigamePanels.MiniGameFeedback, MinigamePanels.PANEL_SORTING, FixturePlayer.Midway,
@@ -129,6 +143,8 @@ public static class ScreenRegistry
         MapScene.RegisterPrefabs();
         ImageQuizScene.RegisterPrefabs();
         DialogoScene.RegisterPrefabs();
+        AvatarScreens.RegisterPrefabs();
+        RewardsScreens.RegisterPrefabs();
     }
 
     /// <summary>Builds every screen of <paramref name="sceneName"/>, one a step, so a big scene spreads over frames.</summary>

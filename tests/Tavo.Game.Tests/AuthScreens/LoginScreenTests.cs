@@ -121,8 +121,8 @@ public sealed class LoginScreenTests : AuthScreensWorld
         SignIn(login, Email, Password);
         WaitForMap();
         Assert.True(APIController.AuthenticationState.SessionControl!.IsRunning);
-        // A screen of the map's scene not made yet shows its notice.
-        var pending = Tavo.Scenes.ScreenRegistry.All.First(e => !e.IsBuilt && e.SceneName == "Map");
+        // A screen not made yet shows its notice.
+        var pending = Tavo.Scenes.ScreenRegistry.All.First(e => !e.IsBuilt);
         Nav.NavigateTo(pending.Name, null, true);
         Driver.WaitFor(() => Nav.CurrentScreen is ComingSoonScreen { IsShown: true } && !Nav.IsLoadingScene, "the notice of " + pending.Name);
         Driver.RunSeconds(1f);

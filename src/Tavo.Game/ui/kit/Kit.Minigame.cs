@@ -65,12 +65,12 @@ public static partial class Kit
     /// </summary>
     public static UiNode Timer(UiNode parent, string name = "TimerContainer")
     {
-        var timer = parent.AddChild(name).Size(330, 112).Image("ui/timer-frame", raycast: false);
+        var timer = parent.AddChild(name).Size(330, 112);
         // Lit behind the frame in the last seconds, with the numbers in the warning colour and a tick each second.
-        timer.Child(TimerController.WARNING, w => w.Stretch(-26, -26, -26, -26).Image("ui/timer-warning", raycast: false).Active(false));
-        timer.Rect.Find(TimerController.WARNING)!.SetAsFirstSibling();
-        timer.Child("Caption", c => c.Anchor(0, 1).Pivot(0, 0).Pos(128, 0).Size(200, 40)
-            .Label("minigames_common_text_time", TypeScale.Min, Palette.Grey3, TextAnchor.LowerLeft, FontStyle.Bold, singleLine: true));
+        timer.Child(TimerController.WARNING, w => w.Stretch(-18, -18, -18, -18).Image("ui/timer-warning", raycast: false).Active(false));
+        timer.Child("Frame", f => f.Stretch().Image("ui/timer-frame", raycast: false));
+        timer.Child("Caption", c => c.Anchor(0, 0.5f).Pivot(1, 0.5f).Pos(-24, 4).Size(220, 50)
+            .Label("minigames_common_text_time", TypeScale.Small, Palette.Grey3, TextAnchor.MiddleRight, FontStyle.Bold, singleLine: true, minSize: 24));
         timer.Child(TimerController.TIMER_TEXT, t => t.Stretch(116, 6, 40, 12)
             .Text("0", 60, Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold)
             .Add<Text>(x => x.WordWrap = false));

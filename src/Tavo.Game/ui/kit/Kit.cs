@@ -156,7 +156,7 @@ public static partial class Kit
     }
 
     /// <summary>A primary button whose label fades out for a spinner while its request runs (<see cref="ButtonTextWithCallback"/>).</summary>
-    public static UiNode BusyButton(UiNode panel, string name, string key, float x, float y, float width)
+    public static UiNode BusyButton(UiNode panel, string name, string? key, float x, float y, float width)
     {
         var b = TopButton(panel, name, x, y, width, ButtonHeight, "ui/button-primary");
         b.Child(ButtonTextWithCallback.LABEL_NAME, t => t.Stretch(40, 0, 40, 10)
