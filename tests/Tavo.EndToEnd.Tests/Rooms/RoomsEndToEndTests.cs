@@ -41,6 +41,12 @@ public sealed class RoomsEndToEndTests
         h.TypeInto(login, "PasswordInput", Password);
         h.Click(login, "AuthButton");
         h.WaitForMap();
+        // Past the opening story and the map's tutorial (they have tests of their own), so the map keeps a player
+        // who comes back to it from a room.
+        var story = UserController.Instance.CompleteInitialStoryTelling();
+        h.RunUntil(() => story.IsCompleted, "the opening story seen");
+        var tutorial = UserController.Instance.CompleteOverviewTutorial();
+        h.RunUntil(() => tutorial.IsCompleted, "the map's tutorial seen");
         return email;
     }
 
@@ -103,8 +109,10 @@ public sealed class RoomsEndToEndTests
     static void Answer(AuthFlowHarness h, string label)
     {
         h.WaitForAlert();
+        var title = Alert.Title!.Content;
         h.Driver.Click(Alert.Buttons.First(b => b.GameObject.ActiveSelf && b.Label!.Content == label).GameObject);
-        h.RunUntil(() => AlertController.Instance!.IsAvailable, "the alert closed");
+        // Closed, or followed at once by another (the map telling of an achievement the coins reached).
+        h.RunUntil(() => AlertController.Instance!.IsAvailable || Alert.Title!.Content != title, "the alert closed");
     }
 
     static ItemShopItemButton Tile(AvatarScreen editor, string list, string id) =>
