@@ -45,7 +45,7 @@ public static class FeedbackPopupCanvas
         var box = main.AddChild("Box").Anchor(0.5f, 0.5f).Pos(0, -30).Size(1120, 860).Image("ui/panel");
         box.Child("BannerController", b => b.Anchor(0.5f, 1).Pos(0, 16).Size(1000, 150).Image("ui/alert-banner-success", raycast: false)
             .Child("BannerTitle", t => t.Stretch(130, 24, 130, 50)
-                .Label(null, TypeScale.Title, Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: 34)));
+                .Label(null, TypeScale.Title, Palette.White, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true, minSize: 34)));
         box.Child("StarsController", s =>
         {
             s.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -120).Size(0, 320);
@@ -56,7 +56,7 @@ public static class FeedbackPopupCanvas
                     .Image("ui/result-star-off", raycast: false));
             }
             s.Child("StarTitle", t => t.Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 60).Size(-140, 60)
-                .Label(null, TypeScale.Heading + 4, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true));
+                .Label(null, TypeScale.Heading + 4, Palette.Navy, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true));
             s.Child("StarDescription", t => t.Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 0).Size(-140, 56)
                 .Label(null, TypeScale.Body, Palette.Grey3, TextAnchor.MiddleCenter, singleLine: true, minSize: 26));
         });
@@ -90,7 +90,7 @@ public static class FeedbackPopupCanvas
         Arrow(page, "DetailsPanel-Previous", left: true);
         Arrow(page, "DetailsPanel-Next", left: false);
         page.Child("PageText", t => t.Anchor(0.5f, 1).Pivot(0.5f, 1).Pos(0, -616).Size(300, 50)
-            .Text("", TypeScale.Body, Palette.Grey3, TextAnchor.MiddleCenter, FontStyle.Bold));
+            .Text("", TypeScale.Body, Palette.Grey3, TextAnchor.MiddleCenter, TypeFace.Display));
         Kit.SecondaryButton(page, "DetailsPanel-BackButton", "feedback_popup_btn_back", 0.5f, -250, -700, 440, height: Kit.ButtonHeight, textSize: TypeScale.ButtonLarge);
         Kit.PrimaryButton(page, "DetailsPanel-PlayAgain", "feedback_popup_btn_play_again", 250, -700, 440);
 
@@ -111,7 +111,7 @@ public static class FeedbackPopupCanvas
             .Child("Icon", i => i.Anchor(0, 0.5f).Pos(64, 0).Size(76, 76).Image(icon, raycast: false))
             .Child("Label", l => l.Stretch(120, 10, 120, 10).Label(key, TypeScale.Body, Palette.Navy, TextAnchor.MiddleLeft, FontStyle.Bold, singleLine: true, minSize: 26))
             .Child(numberName, t => t.Anchor(1, 0.5f).Pivot(1, 0.5f).Pos(-30, 0).Size(100, 80)
-                .Text("0", TypeScale.Title, Palette.Navy, TextAnchor.MiddleRight, FontStyle.Bold)));
+                .Text("0", TypeScale.Title, Palette.Navy, TextAnchor.MiddleRight, TypeFace.Display)));
     }
 
     static void Answer(UiNode page, string key, string textName, float y, Color accent)

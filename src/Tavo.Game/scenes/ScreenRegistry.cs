@@ -8,6 +8,8 @@ using Tavo.MiniGames;
 using Tavo.MiniGames.Dialogo;
 using Tavo.MiniGames.Identifique;
 using Tavo.MiniGames.ImageQuiz;
+using Tavo.MiniGames.Ordene;
+using Tavo.MiniGames.Percepcao;
 using Tavo.Navigation.Auth;
 using Tavo.Screens.Settings;
 using Tavo.Rewards;
@@ -33,7 +35,9 @@ public static class ScreenRegistry
             // Shown and settled a second after its fade; the client's logo is fully in 0.5 s after its turn comes.
             variants: [new("client-logo", Reach: s => s.RunSeconds(SplashScreen.MAIN_IN_WAIT + SplashScreen.LOGO_SHOWN_WAIT + SplashScreen.BETWEEN_LOGOS_WAIT + 0.6f - 1.4f))]),
         Entry<LoginScreen>("Login", "Auth", AuthScreens.Login, AuthScreens.SORTING, FixturePlayer.None,
-            variants: [new("missing-fields", Reach: s => { s.Click("AuthButton"); s.WaitForAlert(); })]),
+            variants: [new("missing-fields", Reach: s => { s.Click("AuthButton"); s.WaitForAlert(); }),
+                // Reached by the keyboard: the ring round the focus.
+                new("keyboard", Reach: s => { s.Driver.Press(Key.Tab); s.Driver.Press(Key.Tab); s.Settle(); })]),
         Entry<RegisterScreen>("Register", "Auth", AuthScreens.Register, AuthScreens.SORTING, FixturePlayer.None,
             variants: [new("passwords-differ", Reach: s =>
             {
@@ -46,7 +50,8 @@ public static class ScreenRegistry
             })]),
         Entry<ToSScreen>("ToS", "Auth", AuthScreens.ToS, AuthScreens.SORTING, FixturePlayer.None,
             props: JsonConvert.SerializeObject(new RegisterProps { userId = "ana.souza@norvik.example", password = "Seguranca#2026", userBirthdate = "14/03/1990" }),
-            variants: [new("terms-ticked", Reach: s => { s.Click("ToSToggle"); s.Click("PoPToggle"); })]),
+            variants: [new("terms-ticked", Reach: s => { s.Click("ToSToggle"); s.Click("PoPToggle"); }),
+                new("keyboard", Reach: s => { s.Driver.Press(Key.Tab); s.Driver.Press(Key.Space); s.Driver.Press(Key.Right); s.Settle(); })]),
         Entry<RecoverScreen>("Recover", "Auth", AuthScreens.Recover, AuthScreens.SORTING, FixturePlayer.None),
         Entry<SettingsScreen>("Settings", "", SettingsLayout.Settings, SettingsLayout.SORTING, FixturePlayer.Midway, hosts: EveryScene,
             variants: [new("signed-out", Player: FixturePlayer.None), new("music-off", Reach: s => s.Click("MusicButton"))]),
@@ -112,10 +117,12 @@ public static class ScreenRegistry
             hosts: JudgementScenes, props: MinigameFixtures.CompleteText()),
         Entry<ImageQuizMainComponent>("ImageQuiz", "ImageQuiz", ImageQuizScene.Build, ImageQuizScene.SORTING, FixturePlayer.Midway,
             props: ImageQuizFixtures.Level(), variants: ImageQuizFixtures.Variants()),
-        Pending("Percepcao", "Percepcao"),
+        Entry<PercepcaoMainComponent>("Percepcao", "Percepcao", PercepcaoScene.Build, PercepcaoScene.SORTING, FixturePlayer.Midway,
+            props: PercepcaoFixtures.Level(), variants: PercepcaoFixtures.Variants()),
         Entry<DialogoMainComponent>("Dialogo", "Dialogo", DialogoScene.Build, DialogoScene.SORTING, FixturePlayer.Midway,
             props: DialogoFixtures.Level(), variants: DialogoFixtures.Variants()),
-        Pending("OrdeneOsPassos", "OrdeneOsPassos"),
+        Entry<OrdeneMainComponent>("OrdeneOsPassos", "OrdeneOsPassos", OrdeneScene.Build, OrdeneScene.SORTING, FixturePlayer.Midway,
+            props: OrdeneFixtures.Level(), variants: OrdeneFixtures.Variants()),
         Entry<IdentifiqueController>("Identifique", "Identifique", IdentifiqueScene.Build, IdentifiqueScene.SORTING, FixturePlayer.Midway,
             props: MinigameFixtures.IdentifiqueLevel(), variants: MinigameFixtures.IdentifiqueVariants()),
         Pending("MatchThree", "MatchThreeScene"),

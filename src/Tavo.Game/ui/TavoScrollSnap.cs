@@ -71,11 +71,24 @@ public sealed class TavoScrollSnap : Behaviour, IScrollController, ICacheCompone
     protected override void Awake()
     {
         CacheComponents();
-        LeftArrowButton?.OnClick.AddListener(PreviousPage);
-        RightArrowButton?.OnClick.AddListener(NextPage);
         OnDragComplete.AddListener(OnPageChosen);
+        HookArrows();
         if (!built || ContentChanged) RebuildContentVariables();
         SetupScrollData(contentChilds.Count);
+    }
+
+    // Also on the first frame: a carousel made on an active canvas wakes before its arrows are handed to it.
+    protected override void Start() => HookArrows();
+
+    bool arrowsHooked;
+
+    void HookArrows()
+    {
+        if (arrowsHooked || LeftArrowButton is null || RightArrowButton is null) return;
+        arrowsHooked = true;
+        LeftArrowButton.OnClick.AddListener(PreviousPage);
+        RightArrowButton.OnClick.AddListener(NextPage);
+        ShowArrows();
     }
 
     public void CacheComponents()
@@ -145,7 +158,8 @@ public sealed class TavoScrollSnap : Behaviour, IScrollController, ICacheCompone
         if (SelectedIndex != 0 && contentChilds.Count > 0) GoToID(0, true);
         totalAmount = amountOfContent;
         MacroIndicatorController?.Setup(amountOfContent);
-        if (OnDragComplete.ListenerCount == 0) Log.Warning("OnDragComplete is null");
+        // Its own handler always listens: an owner that does not is worth a line.
+        if (OnDragComplete.ListenerCount <= 1) Log.Warning("OnDragComplete is null");
         if (contentChilds.Count == 0) return;
         GoToID(0, true);
         OnDragComplete.Invoke(0);

@@ -17,21 +17,53 @@ namespace Tavo.EndToEnd.Tests.Minigames;
 /// </summary>
 public sealed class ClassificationEndToEndTests : IDisposable
 {
-    readonly MinigameRuns harness = new(IdentifiqueController.SCREEN_NAME, "identifique");
-    PlayerBackEnd env => harness.Env;
-    string email => harness.Email;
-    ScreenStage stage => harness.Stage;
+    readonly PlayerBackEnd env = new();
+    readonly string email = PlayerBackEnd.NewEmail();
+    ScreenStage stage = null!;
 
-    public void Dispose() => harness.Dispose();
+    public ClassificationEndToEndTests()
+    {
+        env.StartServer();
+        env.OpenGame();
+        env.Register(email);
+        env.SignInAndHandOver(email);
+        // The first play's tutorial has its own tests; these runs start at the situation.
+        env.Run(UserController.Instance.SetWatchedMinigameTutorial(IdentifiqueController.SCREEN_NAME), "the tutorial marked seen");
+    }
+
+    public void Dispose() => env.Dispose();
 
     IdentifiqueController Game => GameObject.FindObjectOfType<IdentifiqueController>() ?? throw new InvalidOperationException("No classification screen");
     NavigationController Nav => stage.Nav;
-    MiniGameFeedbackPanel Panel => harness.Panel;
+    MiniGameFeedbackPanel Panel => (MiniGameFeedbackPanel)Nav.CurrentScreen!;
 
     void Play(string levelId)
     {
-        harness.Open(levelId, () => Game.Level.Id == levelId);
+        if (stage is null)
+            stage = ScreenStage.Open(env.Platform, ScreenRegistry.Find(IdentifiqueController.SCREEN_NAME)!,
+                new ScreenVariant("e2e", Props: MinigameFixtures.IdentifiqueLevel(levelId)), "pt-BR", playerSignedIn: true);
+        else
+        {
+            Nav.NavigateTo(IdentifiqueController.SCREEN_NAME, MinigameFixtures.IdentifiqueLevel(levelId));
+            stage.Driver.WaitFor(() => Nav.CurrentScreen is IdentifiqueController { IsShown: true } g && g.Level.Id == levelId && !Nav.IsLoadingScene, levelId, 60 * 20);
+        }
         MinigameFixtures.Begin(stage);
+    }
+
+    /// <summary>
+    /// Left for the map's scene, whichever of its screens the arrival shows (this new player's first story, or the
+    /// level's sector); what it announces (an achievement reached) is read and closed, as a player would.
+    /// </summary>
+    void BackOnTheMap()
+    {
+        stage.Driver.WaitFor(() => SceneManager.ActiveScene.Name == "Map" && !Nav.IsLoadingScene && Nav.CurrentScreen is { IsShown: true }, "the map", 60 * 20);
+        stage.Settle();
+        if (AlertController.Instance is { IsAvailable: false })
+        {
+            stage.WaitForAlert();
+            stage.Driver.Click(AlertController.Instance!.AlertComponent!.Buttons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
+            stage.Driver.WaitFor(() => AlertController.Instance!.IsAvailable, "the alert closed", 60 * 5);
+        }
     }
 
     void Confirm()
@@ -40,23 +72,40 @@ public sealed class ClassificationEndToEndTests : IDisposable
         stage.Driver.WaitFor(() => !Game.IsJudging || Game.RightWrongsWindow.IsOpen || Nav.CurrentScreen is MiniGameFeedbackPanel, "the judgement", 60 * 10);
     }
 
-    List<JObject> StoredRuns() => harness.StoredRuns();
+    List<JObject> StoredRuns() => env.StoredLogs().Where(l => l.Kind == "identifique").Select(l => Parse(l.Record)).ToList();
 
-    List<JObject> WaitForStoredRuns(int count) => harness.WaitForStoredRuns(count);
+    /// <summary>The record as stored, its date texts left as the game wrote them.</summary>
+    static JObject Parse(string json)
+    {
+        using var reader = new Newtonsoft.Json.JsonTextReader(new StringReader(json)) { DateParseHandling = Newtonsoft.Json.DateParseHandling.None };
+        return JObject.Load(reader);
+    }
+
+    List<JObject> WaitForStoredRuns(int count)
+    {
+        env.RunUntil(() => StoredRuns().Count >= count, count + " stored run records");
+        return StoredRuns();
+    }
 
     /// <summary>The fields every run record carries, as the game wrote them.</summary>
     void AssertRecord(JObject run, string levelId, int stars, MiniGameEndReason reason)
     {
-        harness.AssertRecord(run, levelId, "Identifique", stars, reason);
+        Assert.Equal((levelId, "Identifique", email, stars, (int)reason, true),
+            ((string?)run["Id"], (string?)run["MiniGameType"], (string?)run["UserId"], (int)run["ObtainedStarsCount"]!, (int)run["MiniGameEndReason"]!, (bool)run["HasEnded"]!));
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d$", (string)run["GameStartTimeISO"]!);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d$", (string)run["GameEndTimeISO"]!);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d+Z$", (string)run["GameStartTime"]!);
         Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d+Z$", (string)run["GameEndTime"]!);
+        Assert.True((float)run["GameDuration"]! >= 0);
+        Assert.NotNull(run["IsFirstTimePlaying"]);
         Assert.NotNull(run["PlayerClassificationRegistry"]);
         Assert.NotNull(run["PlayerClassificationSubmissions"]);
         Assert.False(string.IsNullOrEmpty((string?)run["TimerTimeRemainingWhenGameEnded"]));
     }
 
-    JObject Levels() => harness.Levels();
+    JObject Levels() => env.Read("/levels/" + email);
 
-    int StoredStars(string levelId) => harness.StoredStars(levelId);
+    int StoredStars(string levelId) => (int?)Levels()["levelsCompleted"]!.SingleOrDefault(l => (string?)l["Id"] == levelId)?["StarResult"] ?? -1;
 
     [Fact]
     public void Three_stars_pay_and_unlock_the_next_level_and_two_defeats_store_no_star_with_their_texts()
@@ -77,7 +126,7 @@ public sealed class ClassificationEndToEndTests : IDisposable
 
         // 2. Three wrong submissions: the review, then no star.
         stage.Click("Back to Map Button");
-        harness.WaitForTheMap();
+        BackOnTheMap();
         Play("R2S1L1");
         MinigameFixtures.MarkAll(stage, wrong: 1);
         for (int i = 0; i < 3; i++) Confirm();
@@ -95,7 +144,7 @@ public sealed class ClassificationEndToEndTests : IDisposable
 
         // 3. The clock runs out.
         stage.Click("Back to Map Button");
-        harness.WaitForTheMap();
+        BackOnTheMap();
         Play("R2S2L3");
         MinigameFixtures.Mark(stage, 0, true);
         failed = Game.Content!.FeedbackFailed;
@@ -110,30 +159,49 @@ public sealed class ClassificationEndToEndTests : IDisposable
         Assert.Equal(30, (int)Levels()["coins"]!); // defeats pay nothing
     }
 
+    /// <summary>One of the settings screen's minigame buttons.</summary>
+    GameObject SettingsButton(string name) =>
+        (Nav.CurrentScreen!.Transform.FindDeep(name) ?? throw new InvalidOperationException("No " + name + " on the settings screen")).GameObject;
+
+    void Yes()
+    {
+        stage.WaitForAlert();
+        var yes = AlertController.Instance!.AlertComponent!.Buttons.Where(b => b.GameObject.ActiveInHierarchy).ToList()[1];
+        stage.Driver.Click(yes.GameObject);
+    }
+
     [Fact]
     public void Restart_and_quit_from_the_pause_menu_each_store_one_record_with_their_reason()
     {
         Play("R1S1L2");
         MinigameFixtures.Mark(stage, 0, true);
         var first = Game;
-        harness.FromPauseMenu("MinigameRestartButton");
+        stage.Driver.Press(Key.Escape);
+        stage.WaitUntilShown("Settings");
+        stage.Driver.Click(SettingsButton("MinigameRestartButton"));
+        Yes();
         stage.Driver.WaitFor(() => first == null && Nav.CurrentScreen is IdentifiqueController { IsShown: true }, "a fresh run", 60 * 20);
         stage.Settle();
         Assert.True(Game.SituationWindow.IsOpen);
         MinigameFixtures.Begin(stage);
         MinigameFixtures.Mark(stage, 1, false);
 
-        harness.FromPauseMenu("MinigameQuitButton");
-        harness.WaitForTheMap();
+        stage.Driver.Press(Key.Escape);
+        stage.WaitUntilShown("Settings");
+        stage.Driver.Click(SettingsButton("MinigameQuitButton"));
+        Yes();
+        BackOnTheMap();
 
         WaitForStoredRuns(2);
-        var stored = harness.NoMoreRuns(); // none may follow
-        Assert.Equal(2, stored.Count);
-        AssertRecord(stored[0], "R1S1L2", 0, MiniGameEndReason.Reload);
-        AssertRecord(stored[1], "R1S1L2", 0, MiniGameEndReason.Quit);
-        Assert.NotEqual((string?)stored[0]["GameStartTime"], (string?)stored[1]["GameStartTime"]);
-        Assert.Single(stored[0]["PlayerClassificationRegistry"]!);
-        Assert.Single(stored[1]["PlayerClassificationRegistry"]!);
+        var settle = DateTime.UtcNow.AddSeconds(1);
+        env.RunUntil(() => DateTime.UtcNow > settle, "a second for any further post"); // none may follow
+        var runs = StoredRuns();
+        Assert.Equal(2, runs.Count);
+        AssertRecord(runs[0], "R1S1L2", 0, MiniGameEndReason.Reload);
+        AssertRecord(runs[1], "R1S1L2", 0, MiniGameEndReason.Quit);
+        Assert.NotEqual((string?)runs[0]["GameStartTime"], (string?)runs[1]["GameStartTime"]);
+        Assert.Single(runs[0]["PlayerClassificationRegistry"]!);
+        Assert.Single(runs[1]["PlayerClassificationRegistry"]!);
         Assert.Equal(-1, StoredStars("R1S1L2")); // leaving a run records no result
     }
 

@@ -9,19 +9,19 @@ namespace Tavo.EndToEnd.Tests.Minigames;
 public sealed class DialogoEndToEndTests : IDisposable
 {
     const string LEVEL = "R1S1L3", NEXT = "R1S1L4";
-    readonly MinigameRuns runs = new(DialogoMainComponent.SCREEN_NAME, "dialogo");
+    readonly MinigameRunHarness runs = new(DialogoMainComponent.SCREEN_NAME, "dialogo");
 
-    public DialogoEndToEndTests() => runs.Complete("R1S1L1", "R1S1L2");
+    public DialogoEndToEndTests() => runs.CompleteBefore("R1S1L1", "R1S1L2");
 
     public void Dispose() => runs.Dispose();
 
     DialogoMainComponent Game => DialogoFixtures.Game(runs.Stage);
 
-    void Open() => runs.Open(LEVEL, () => Game.Record is { HasEnded: false });
+    void Open() => runs.Open(Newtonsoft.Json.JsonConvert.SerializeObject(new { Id = LEVEL }), () => Game.Record is { HasEnded: false });
 
     void AssertDialogueRecord(JObject run, int stars, MiniGameEndReason reason, int choices)
     {
-        runs.AssertRecord(run, LEVEL, "Dialogo", stars, reason);
+        runs.AssertRecord(run, LEVEL, stars, reason);
         Assert.Equal(60, (int)run["TimePerQuestion"]!);
         var answers = (JArray)run["AnswersData"]!;
         Assert.Equal(choices, answers.Count);
@@ -38,7 +38,7 @@ public sealed class DialogoEndToEndTests : IDisposable
         DialogoFixtures.Play(runs.Stage);
         runs.Stage.WaitUntilShown(MiniGameFeedbackPanel.SCREEN_NAME);
         Assert.Equal((3, 30), (runs.Panel.Data.ObtainedStars, runs.Panel.CoinsShown));
-        runs.WaitForStoredStars(LEVEL, 3);
+        runs.WaitForStored(LEVEL, 3);
         runs.Env.RunUntil(() => (int)runs.Levels()["coins"]! == coinsBefore + 30, "the coins stored");
         Assert.True(GameDataController.IsLevelUnlocked(NEXT));
         var run = runs.WaitForStoredRuns(1)[0];
@@ -46,8 +46,7 @@ public sealed class DialogoEndToEndTests : IDisposable
         Assert.All((JArray)run["AnswersData"]!, a => Assert.Equal((string?)a["CorrectAnswerTxt"], (string?)a["GivenAnswerTxt"]));
         Assert.All((JArray)run["AnswersData"]!, a => Assert.False(string.IsNullOrEmpty((string?)a["TimerTimeOnAnswerGiven"])));
 
-        runs.Stage.Click("Back to Map Button");
-        runs.WaitForTheMap();
+        runs.BackToMap();
         Open();
         var failed = Game.Content!.FeedbackFailed;
         DialogoFixtures.Play(runs.Stage, wrong: [0, 1, 2]);
@@ -67,7 +66,7 @@ public sealed class DialogoEndToEndTests : IDisposable
         DialogoFixtures.Play(runs.Stage, wrong: [0, 1, 2]);
         runs.Stage.WaitUntilShown(MiniGameFeedbackPanel.SCREEN_NAME);
         Assert.Equal(MinigameTexts.Get(MiniGameFeedbackPanel.DEFEAT_KEY), runs.Panel.BannerText.Content);
-        runs.WaitForStoredStars(LEVEL, 0);
+        runs.WaitForStored(LEVEL, 0);
         Assert.False(GameDataController.IsLevelUnlocked(NEXT));
         AssertDialogueRecord(runs.WaitForStoredRuns(1)[0], 0, MiniGameEndReason.Defeat, 3);
     }
@@ -80,18 +79,17 @@ public sealed class DialogoEndToEndTests : IDisposable
         runs.Stage.Click("ButtonRight");
         runs.Stage.Driver.WaitFor(() => Game.IsChoiceOpen, "the second choice", 60 * 30);
         var first = Game;
-        runs.FromPauseMenu("MinigameRestartButton");
+        runs.FromThePauseMenu("MinigameRestartButton");
         runs.Stage.Driver.WaitFor(() => first == null && runs.Nav.CurrentScreen is DialogoMainComponent { IsShown: true } g && g.Record is { HasEnded: false }, "a fresh run", 60 * 20);
         Assert.Equal(0, Game.Errors);
 
-        runs.FromPauseMenu("MinigameQuitButton");
-        runs.WaitForTheMap();
-        runs.WaitForStoredRuns(2);
-        var stored = runs.NoMoreRuns();
+        runs.FromThePauseMenu("MinigameQuitButton");
+        runs.BackToMap(fromPanel: null);
+        var stored = runs.WaitForStoredRuns(2);
         Assert.Equal(2, stored.Count);
         AssertDialogueRecord(stored[0], 0, MiniGameEndReason.Reload, 2);
         Assert.Equal(MiniGameEndReason.Quit, (MiniGameEndReason)(int)stored[1]["MiniGameEndReason"]!);
-        runs.AssertRecord(stored[1], LEVEL, "Dialogo", 0, MiniGameEndReason.Quit);
+        runs.AssertRecord(stored[1], LEVEL, 0, MiniGameEndReason.Quit);
         Assert.Equal(-1, runs.StoredStars(LEVEL));
     }
 }

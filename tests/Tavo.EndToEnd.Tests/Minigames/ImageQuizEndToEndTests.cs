@@ -9,21 +9,21 @@ namespace Tavo.EndToEnd.Tests.Minigames;
 public sealed class ImageQuizEndToEndTests : IDisposable
 {
     const string LEVEL = "R1S2L1", NEXT = "R1S2L2";
-    readonly MinigameRuns runs = new(ImageQuizMainComponent.SCREEN_NAME, "image_quiz");
+    readonly MinigameRunHarness runs = new(ImageQuizMainComponent.SCREEN_NAME, "image_quiz");
 
     public ImageQuizEndToEndTests() =>
         // The quiz opens the second sector: the player has won the first.
-        runs.Complete("R1S1L1", "R1S1L2", "R1S1L3", "R1S1L4", "R1S1L5");
+        runs.CompleteBefore("R1S1L1", "R1S1L2", "R1S1L3", "R1S1L4", "R1S1L5");
 
     public void Dispose() => runs.Dispose();
 
     ImageQuizMainComponent Game => ImageQuizFixtures.Game(runs.Stage);
 
-    void Open() => runs.Open(LEVEL, () => Game.IsAsking);
+    void Open() => runs.Open(Newtonsoft.Json.JsonConvert.SerializeObject(new { Id = LEVEL }), () => Game.IsAsking);
 
     void AssertQuizRecord(JObject run, int stars, MiniGameEndReason reason, int questions)
     {
-        runs.AssertRecord(run, LEVEL, "ImageQuiz", stars, reason);
+        runs.AssertRecord(run, LEVEL, stars, reason);
         Assert.Equal((70.0, 3), ((double)run["TimePerQuestion"]!, (int)run["MaxQuestionsUntilEnd"]!));
         var answers = (JArray)run["AnswersData"]!;
         Assert.Equal(questions, answers.Count);
@@ -41,7 +41,7 @@ public sealed class ImageQuizEndToEndTests : IDisposable
         ImageQuizFixtures.Play(runs.Stage);
         runs.Stage.WaitUntilShown(MiniGameFeedbackPanel.SCREEN_NAME);
         Assert.Equal((3, 30), (runs.Panel.Data.ObtainedStars, runs.Panel.CoinsShown));
-        runs.WaitForStoredStars(LEVEL, 3);
+        runs.WaitForStored(LEVEL, 3);
         runs.Env.RunUntil(() => (int)runs.Levels()["coins"]! == coinsBefore + 30, "the coins stored");
         Assert.True(GameDataController.IsLevelUnlocked(NEXT));
         var run = runs.WaitForStoredRuns(1)[0];
@@ -51,8 +51,7 @@ public sealed class ImageQuizEndToEndTests : IDisposable
         Assert.False(string.IsNullOrEmpty((string?)run["TimerTimeRemainingWhenGameEnded"]));
 
         // Played again, every answer wrong: a defeat, recorded as no better than before, paying nothing.
-        runs.Stage.Click("Back to Map Button");
-        runs.WaitForTheMap();
+        runs.BackToMap();
         Open();
         var failed = Game.Content!.FeedbackFailed;
         ImageQuizFixtures.Play(runs.Stage, wrong: [0, 1, 2]);
@@ -77,7 +76,7 @@ public sealed class ImageQuizEndToEndTests : IDisposable
         runs.Stage.WaitUntilShown(MiniGameFeedbackPanel.SCREEN_NAME);
         Assert.Equal((0, failed), (runs.Panel.Data.ObtainedStars, runs.Panel.Data.FeedbackText));
         Assert.Equal(MinigameTexts.Get(MiniGameFeedbackPanel.TIME_UP_KEY), runs.Panel.BannerText.Content);
-        runs.WaitForStoredStars(LEVEL, 0);
+        runs.WaitForStored(LEVEL, 0);
         Assert.False(GameDataController.IsLevelUnlocked(NEXT));
         var run = runs.WaitForStoredRuns(1)[0];
         AssertQuizRecord(run, 0, MiniGameEndReason.Defeat, 2);
@@ -91,14 +90,13 @@ public sealed class ImageQuizEndToEndTests : IDisposable
         Open();
         ImageQuizFixtures.Play(runs.Stage, 1);
         var first = Game;
-        runs.FromPauseMenu("MinigameRestartButton");
+        runs.FromThePauseMenu("MinigameRestartButton");
         runs.Stage.Driver.WaitFor(() => first == null && runs.Nav.CurrentScreen is ImageQuizMainComponent { IsShown: true, IsAsking: true }, "a fresh run", 60 * 20);
         Assert.Equal(0, Game.QuestionsAnswered);
 
-        runs.FromPauseMenu("MinigameQuitButton");
-        runs.WaitForTheMap();
-        runs.WaitForStoredRuns(2);
-        var stored = runs.NoMoreRuns();
+        runs.FromThePauseMenu("MinigameQuitButton");
+        runs.BackToMap(fromPanel: null);
+        var stored = runs.WaitForStoredRuns(2);
         Assert.Equal(2, stored.Count);
         // The second question waits for the player to come back from the pause menu: the first alone is on record.
         AssertQuizRecord(stored[0], 0, MiniGameEndReason.Reload, 1);

@@ -41,12 +41,13 @@ public sealed class RoomsEndToEndTests
         h.TypeInto(login, "PasswordInput", Password);
         h.Click(login, "AuthButton");
         h.WaitForMap();
-        // Past the opening story and the map's tutorial (they have tests of their own), so the map keeps a player
-        // who comes back to it from a room.
-        var story = UserController.Instance.CompleteInitialStoryTelling();
-        h.RunUntil(() => story.IsCompleted, "the opening story seen");
-        var tutorial = UserController.Instance.CompleteOverviewTutorial();
-        h.RunUntil(() => tutorial.IsCompleted, "the map's tutorial seen");
+        // Past the opening story and the navigation tutorial, as once they are watched: the map no longer sends the
+        // player to them, and stays unless the avatar is still to be made.
+        var user = UserController.Instance;
+        var seen = Task.WhenAll(user.CompleteInitialStoryTelling(), user.CompleteOverviewTutorial());
+        h.RunUntil(() => seen.IsCompleted, "the stories recorded as seen");
+        h.Nav.NavigateTo("Map");
+        h.WaitForMap();
         return email;
     }
 
@@ -169,8 +170,12 @@ public sealed class RoomsEndToEndTests
         h.RunUntil(() => editor.Cart.IsEmpty && editor.SaveButton.GameObject.ActiveSelf, "the purchase");
         Assert.Equal("5", editor.CoinsCounterText.Content);
         h.Click(editor, "SaveButton");
-        Answer(h, Localized("common_yes"));
+        h.WaitForAlert();
+        h.Driver.Click(Alert.Buttons.First(b => b.GameObject.ActiveSelf && b.Label!.Content == Localized("common_yes")).GameObject);
         h.WaitForMap();
+        // Back on the map, the achievements that the stars and coins earned meanwhile reached are announced, in one alert.
+        Assert.Equal(Localized("regions_screen_alert_msg_new_achievement_unlocked"), h.WaitForAlert());
+        h.PressAlertButton();
 
         h.RunUntil(() => Read(h, "/levels/" + Me)["coins"]!.Value<int>() == 5, "the coins at the back end");
         Assert.Equal(80, Read(h, "/levels/" + Me)["totalEarnedCoins"]!.Value<int>());

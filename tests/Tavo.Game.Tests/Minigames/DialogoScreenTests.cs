@@ -222,7 +222,7 @@ public sealed class DialogoScreenTests : IDisposable
         world.Nav.NavigateTo("Dialogo", JsonConvert.SerializeObject(level));
         world.Stage.WaitForAlert();
         world.Stage.Driver.WaitFor(() => world.Nav.CurrentScreen is { ScreenName: "Map", IsShown: true } && !world.Nav.IsLoadingScene, "the map again");
-        Assert.Equal(MinigameTexts.Get(MinigameLoadError.MESSAGE_KEY), AlertController.Instance!.AlertComponent!.Description!.Content);
+        Assert.Equal(MinigameTexts.Get(MinigameContent.LOADING_ERROR_MESSAGE_KEY), AlertController.Instance!.AlertComponent!.Description!.Content);
         world.RunSeconds(1);
         Assert.Empty(world.Logs(DialogoLogging.POST_ENDPOINT));
     }

@@ -164,7 +164,7 @@ public sealed class ImageQuizScreenTests : IDisposable
         world.Nav.NavigateTo("ImageQuiz", JsonConvert.SerializeObject(level));
         world.Stage.WaitForAlert();
         world.Stage.Driver.WaitFor(() => world.Nav.CurrentScreen is { ScreenName: "Map", IsShown: true } && !world.Nav.IsLoadingScene, "the map again");
-        Assert.Equal(MinigameTexts.Get(MinigameLoadError.TITLE_KEY), AlertController.Instance!.AlertComponent!.Title!.Content);
+        Assert.Equal(MinigameTexts.Get(MinigameContent.LOADING_ERROR_TITLE_KEY), AlertController.Instance!.AlertComponent!.Title!.Content);
         world.RunSeconds(1);
         Assert.Empty(world.Logs(ImageQuizLogging.POST_ENDPOINT));
         Assert.Contains(world.Errors, e => e.Contains("cannot be played", StringComparison.Ordinal));

@@ -70,7 +70,7 @@ public sealed class AvatarScreenTests : RoomsWorld
         Click("SaveButton");
         Assert.Equal(L("avatar_screen_alert_title_save_avatar"), WaitForAlert());
         AnswerAlert(L("common_yes"));
-        WaitForNavigationTo("Map");
+        WaitForMapReached();
         Assert.True(UserController.Instance.AvatarCompleted);
         Assert.Equal(look.ShirtId, UserController.Instance.AvatarData.ShirtId);
         var saved = JObject.Parse(Assert.Single(Patches("/avatar")).Body!);

@@ -120,7 +120,7 @@ public sealed class LibraryTests : RoomsWorld
         Assert.Equal(card.Description, registry.SelectedEntryDescriptionText.Content);
 
         Press(Key.Escape);
-        WaitForNavigationTo("Map");
+        WaitForMapReached();
     }
 
     [Fact]

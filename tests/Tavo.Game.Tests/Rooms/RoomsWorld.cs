@@ -97,10 +97,10 @@ public class RoomsWorld : IDisposable
 
     protected string CurrentScreen => Stage.Nav.CurrentScreen?.ScreenName ?? "";
 
-    /// <summary>Until a navigation to <paramref name="name"/> was asked for: the region map may send a player on at once (its arrival rules).</summary>
-    protected void WaitForNavigationTo(string name) =>
-        Driver.WaitFor(() => Log.Memory.Any(e => e.Message == "Screen Name to GO: " + name) && !Stage.Nav.IsLoadingScene, "a navigation to " + name);
-
     protected void WaitForScreen(string name) =>
         Driver.WaitFor(() => Stage.Nav.CurrentScreen is { IsShown: true } s && s.ScreenName == name && !Stage.Nav.IsLoadingScene, name);
+
+    /// <summary>Waits until the map was reached and whatever it opened first is shown (a new player's opening story, say).</summary>
+    protected void WaitForMapReached() =>
+        Driver.WaitFor(() => Log.Memory.Any(e => e.Message == "Screen Name to GO: Map") && Stage.Nav.CurrentScreen is { IsShown: true } && !Stage.Nav.IsLoadingScene, "the map");
 }

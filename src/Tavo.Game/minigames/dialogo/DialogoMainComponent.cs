@@ -146,8 +146,7 @@ public sealed class DialogoMainComponent : MinigameScreen<DialogoPhaseData, Dial
 
     /// <summary>Unreadable content, a conversation without steps, a step without its two lines, a missing portrait: back to the map with the loading-error alert.</summary>
     protected override DialogoPhaseData? ParseContent(string? gameData) =>
-        MinigameLoadError.Check(ScreenName, Level.Id, () => base.ParseContent(gameData),
-            data => DialogoRules.FindProblem(data, NpcLooksData.Instance.HasPortrait));
+        MinigameContent.ReadOrRefuse<DialogoPhaseData>(Level, data => DialogoRules.FindProblem(data, NpcLooksData.Instance.HasPortrait));
 
     // ---- a run ----------------------------------------------------------------------------------
 

@@ -139,6 +139,7 @@ public sealed class IdentifiqueController : MinigameScreen<IdentifiqueData, Iden
             }
             element.Setup(items[i], i);
             element.OnChosen = OnElementChosen;
+            element.OnEnterKey = OnSubmitKey;
             scenery.Add(element);
             marks.Add(IdentifyClassification.Unset);
         }

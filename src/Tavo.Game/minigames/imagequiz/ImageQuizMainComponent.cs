@@ -111,8 +111,7 @@ public sealed class ImageQuizMainComponent : MinigameScreen<QuizData, ImageQuizP
 
     /// <summary>Unreadable content, a question without alternatives or without a right one, a missing picture: back to the map with the loading-error alert.</summary>
     protected override QuizData? ParseContent(string? gameData) =>
-        MinigameLoadError.Check(ScreenName, Level.Id, () => base.ParseContent(gameData),
-            data => ImageQuizRules.FindProblem(data, name => Resources.Exists<Tavo.Engine.Rendering.Sprite>(name)));
+        MinigameContent.ReadOrRefuse<QuizData>(Level, data => ImageQuizRules.FindProblem(data, name => Resources.Exists<Tavo.Engine.Rendering.Sprite>(name)));
 
     // ---- a run ----------------------------------------------------------------------------------
 

@@ -72,7 +72,7 @@ public static partial class Kit
         timer.Child("Caption", c => c.Anchor(0, 0.5f).Pivot(1, 0.5f).Pos(-24, 4).Size(220, 50)
             .Label("minigames_common_text_time", TypeScale.Small, Palette.Grey3, TextAnchor.MiddleRight, FontStyle.Bold, singleLine: true, minSize: 24));
         timer.Child(TimerController.TIMER_TEXT, t => t.Stretch(116, 6, 40, 12)
-            .Text("0", 60, Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold)
+            .Text("0", 60, Palette.White, TextAnchor.MiddleCenter, TypeFace.Display)
             .Add<Text>(x => x.WordWrap = false));
         timer.Add<TimerController>(c => { c.NormalColor = Palette.White; c.WarningColor = Palette.Sun; });
         return timer;
@@ -109,7 +109,7 @@ public static partial class Kit
             .Add<CanvasGroupAlphaTransition>(t => t.AlphaTweenDetails = new AlphaTweenDetails { OnScreenValue = 1, OffScreenValue = 0, Duration = 0.3f, Ease = Ease.OutQuad });
         banner.Child("Background", b => b.Stretch().Image("ui/feedback-bar-background", raycast: false));
         banner.Child("TextBar", b => b.Stretch(10, 10, 10, 14).Image("ui/feedback-bar-fill", raycast: false).Filled(Image.FillMethod.Horizontal, 0));
-        banner.Child("Text", t => t.Stretch(60, 0, 60, 8).Text("", TypeScale.Title, Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold)
+        banner.Child("Text", t => t.Stretch(60, 0, 60, 8).Text("", TypeScale.Title, Palette.White, TextAnchor.MiddleCenter, TypeFace.Display)
             .Add<Text>(x => { x.WordWrap = false; x.BestFit = true; x.MinFontSize = 36; x.MaxFontSize = TypeScale.Title; }));
         banner.Add<MiniFeedback>();
         return banner;
@@ -172,17 +172,17 @@ public static partial class Kit
     // ---- the settings screen's minigame buttons ------------------------------------------------------
 
     /// <summary>"MinigameQuitButton": leaves the running minigame for the map, after a yes/no question.</summary>
-    public static UiNode MinigameQuitButton(UiNode parent, float width = 520) =>
+    public static UiNode MinigameQuitButton(UiNode parent, float width = 640) =>
         MinigameSettingsButton(parent, "MinigameQuitButton", "settings_screen_btn_quit_minigame", "icons/back", "ui/button-danger", Palette.White, width)
             .Add<MinigameQuitButton>();
 
     /// <summary>"MinigameRestartButton": starts the running minigame again, after a yes/no question.</summary>
-    public static UiNode MinigameRestartButton(UiNode parent, float width = 520) =>
+    public static UiNode MinigameRestartButton(UiNode parent, float width = 640) =>
         MinigameSettingsButton(parent, "MinigameRestartButton", "settings_screen_btn_restart_minigame", "icons/play", "ui/button-secondary", Palette.Navy, width)
             .Add<MinigameRestartButton>();
 
     /// <summary>"MinigameTutorialButton": shows the running minigame's tutorial again.</summary>
-    public static UiNode MinigameTutorialButton(UiNode parent, float width = 520, string? tutorial = null) =>
+    public static UiNode MinigameTutorialButton(UiNode parent, float width = 640, string? tutorial = null) =>
         MinigameSettingsButton(parent, "MinigameTutorialButton", "settings_screen_btn_minigame_tutorial", "icons/info", "ui/button-secondary", Palette.Navy, width)
             .Add<MinigameTutorialButton>(b => b.TutorialResourcesLink = tutorial);
 
@@ -192,12 +192,12 @@ public static partial class Kit
         var b = parent.AddChild(name).Anchor(0.5f, 1).Pivot(0.5f, 1).Pos(x, y).Size(width, height)
             .Image("ui/button-primary").Button(pressedSprite: "ui/button-primary-pressed");
         b.Child("Label", t => t.Stretch(28, 0, 28, 10)
-            .Label(null, TypeScale.ButtonLarge, Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: 28));
+            .Label(null, TypeScale.ButtonLarge, Palette.White, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true, minSize: 28));
         return b;
     }
 
     /// <summary>The three minigame buttons in a column, as the settings screen shows them while a minigame is paused.</summary>
-    public static void MinigameButtons(UiNode container, float width = 520)
+    public static void MinigameButtons(UiNode container, float width = 640)
     {
         MinigameQuitButton(container, width);
         MinigameRestartButton(container, width);
@@ -205,13 +205,7 @@ public static partial class Kit
         container.Add<MinigameButtonsGroup>();
     }
 
-    static UiNode MinigameSettingsButton(UiNode parent, string name, string key, string icon, string sprite, Color textColor, float width)
-    {
-        var b = parent.AddChild(name).Size(width, ButtonHeight).Layout(preferredWidth: width, preferredHeight: ButtonHeight)
-            .Image(sprite).Button(pressedSprite: sprite + "-pressed");
-        b.Child("Icon", i => i.Anchor(0, 0.5f).Pos(66, 4).Size(68, 68).Image(icon, raycast: false));
-        b.Child("Label", t => t.Stretch(116, 0, 32, 10)
-            .Label(key, TypeScale.Button, textColor, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: 24));
-        return b;
-    }
+    // Rows of the settings screen's kind (its icon rows), so they stand beside its other columns.
+    static UiNode MinigameSettingsButton(UiNode parent, string name, string key, string icon, string sprite, Color textColor, float width) =>
+        IconButton(parent, name, icon, key, width, look: sprite, textColor: textColor);
 }
