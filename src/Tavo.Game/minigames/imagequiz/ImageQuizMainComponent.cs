@@ -65,6 +65,8 @@ public sealed class ImageQuizMainComponent : MinigameScreen<QuizData, ImageQuizP
     public QuizDataAnswer? Selected => listController.GetObjects() is { Count: > 0 } objects && AnswersScrollSnap.SelectedIndex < objects.Count
         ? objects[AnswersScrollSnap.SelectedIndex].GetObject() : null;
 
+    Button carouselLeft = null!, carouselRight = null!;
+
     protected override void Bind(ChildBinder children)
     {
         children.Own<CanvasGroupAlphaTransition>();
@@ -77,6 +79,8 @@ public sealed class ImageQuizMainComponent : MinigameScreen<QuizData, ImageQuizP
         AnswersScrollSnap = children.Get<TavoScrollSnap>("AlternativesScrollSnap");
         MiniFeedback = children.Get<MiniFeedback>("MiniFeedback");
         ConfirmButton = children.Get<Button>("RightSideConfirmBtn");
+        carouselLeft = children.Get<Button>("LeftArrow");
+        carouselRight = children.Get<Button>("RightArrow");
         PauseButton = children.Get<Button>("PauseButton");
         MistakesCounter = children.Get<GameMistakesCounter>("MistakesCounter");
         Timer = children.Get<TimerController>("TimerContainer");
@@ -95,6 +99,8 @@ public sealed class ImageQuizMainComponent : MinigameScreen<QuizData, ImageQuizP
         PanelMiniGame.ForceOffScreen();
         ConfirmButton.OnClick.RemoveAllListeners();
         ConfirmButton.OnClick.AddListener(ConfirmBtnClicked);
+        // Left and right turn the alternatives wherever the focus is, rather than hopping to the carousel's arrows.
+        foreach (var b in new[] { ConfirmButton, carouselLeft, carouselRight }) b.UsesArrowKeys = true;
         PauseButton.OnClick.AddListener(Pause);
         MiniFeedback.ForceOffScreen();
         Timer.OnTimerComplete.AddListener(OnTimeUp);
