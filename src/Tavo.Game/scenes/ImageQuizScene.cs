@@ -33,7 +33,7 @@ public static class ImageQuizScene
         hud.Child("LevelTitle", t => t.Anchor(0, 1).Pivot(0, 1).Pos(220, -40).Size(1040, 64)
             .Label(null, TypeScale.Title, Palette.Navy, TextAnchor.MiddleLeft, FontStyle.Bold, singleLine: true, minSize: 34));
         Kit.Timer(hud).Anchor(1, 1).Pivot(1, 1).Pos(-46, -38);
-        Kit.MistakesCounter(hud).Anchor(1, 1).Pivot(1, 1).Pos(-400, -18);
+        Kit.MistakesCounter(hud).Anchor(1, 1).Pivot(1, 1).Pos(-46, -168); // under the clock, clear of its caption
 
         var game = root.AddChild("GameplayStuff").Stretch().Group()
             .Add<CanvasGroupAlphaTransition>(t => t.AlphaTweenDetails = Kit.Fade(0.3f, disable: false));
