@@ -1,6 +1,8 @@
 using Newtonsoft.Json.Linq;
 using Tavo.Engine;
+using Tavo.MiniGames.Dialogo;
 using Tavo.MiniGames.Identifique;
+using Tavo.MiniGames.ImageQuiz;
 using Tavo.MiniGames.Ordene;
 using Tavo.MiniGames.Percepcao;
 
@@ -20,7 +22,7 @@ internal interface IMinigamePlayer
 
 internal static class MinigamePlayers
 {
-    public static readonly IMinigamePlayer[] All = [new IdentifiquePlayer(), new OrdenePlayer(), new PercepcaoPlayer()];
+    public static readonly IMinigamePlayer[] All = [new IdentifiquePlayer(), new OrdenePlayer(), new PercepcaoPlayer(), new ImageQuizPlayer(), new DialogoPlayer()];
 
     public static IMinigamePlayer? For(string type) => All.FirstOrDefault(x => x.Type == type);
 
@@ -182,6 +184,75 @@ internal sealed class PercepcaoPlayer : IMinigamePlayer
             p.Click("RightSideConfirmBtn");
             p.Until(() => game.CurrentPhase != PercepcaoMainComponent.Phase.Answering, "the judgement");
             p.Seconds(0.3f);
+        }
+    }
+}
+
+/// <summary>Picture quiz: the carousel is turned until the alternative in its middle is the question's right one (or a wrong one).</summary>
+internal sealed class ImageQuizPlayer : IMinigamePlayer
+{
+    public string Type => "ImageQuiz";
+
+    public void Play(Pilot p, CampaignContent.Level level, bool win)
+    {
+        var game = MinigamePlayers.Find<ImageQuizMainComponent>(p);
+        var questions = level.Data!["Questions"]!.ToList();
+        while (true)
+        {
+            p.Until(() => MinigamePlayers.PanelUp(p) || game.IsAsking, "a question");
+            if (MinigamePlayers.PanelUp(p)) return;
+            p.Seconds(0.4f);
+            var shown = game.QuestionTitle.Content;
+            var question = questions.FirstOrDefault(q => MinigamePlayers.Same(shown, (string?)q["Title"]))
+                ?? throw new BotFailure($"{level.Id}: the question \"{shown}\" is not in the level's content");
+            var answers = question["Answers"]!.ToList();
+            var wanted = answers.First(a => (bool)a["IsCorrect"]! == win);
+            for (var turn = 0; !Shows(p, game, wanted); turn++)
+            {
+                if (turn > answers.Count) throw new BotFailure($"{level.Id}: no alternative of \"{shown}\" shows {wanted["ContentText"]}{wanted["ImagePath"]}");
+                p.Click("RightArrow");
+                p.Seconds(0.35f);
+            }
+            p.Click("RightSideConfirmBtn");
+            p.Until(() => !game.IsAsking || MinigamePlayers.PanelUp(p), "the answer taken");
+        }
+    }
+
+    /// <summary>Whether the alternative in the carousel's middle shows <paramref name="answer"/>: its text, or its picture.</summary>
+    static bool Shows(Pilot p, ImageQuizMainComponent game, Newtonsoft.Json.Linq.JToken answer)
+    {
+        var middle = p.Driver.ScreenPointOf(game.AnswersScrollSnap.GameObject).X;
+        var option = GameObject.FindObjectsOfType<ImageQuizOption>().Where(o => o.GameObject.ActiveInHierarchy)
+            .OrderBy(o => Math.Abs(p.Driver.ScreenPointOf(o.GameObject).X - middle)).FirstOrDefault();
+        if (option is null) return false;
+        if ((int)answer["Type"]! == 0) return MinigamePlayers.Same(option.Text?.Content, (string?)answer["ContentText"]);
+        var picture = (string?)answer["ImagePath"];
+        return option.OptionImage is { GameObject.ActiveInHierarchy: true, Sprite: { } sprite } && picture is { Length: > 0 }
+            && sprite.Name.EndsWith(picture, StringComparison.Ordinal);
+    }
+}
+
+/// <summary>Dialogue: of the two replies offered, the one the level's content gives as right (or the other).</summary>
+internal sealed class DialogoPlayer : IMinigamePlayer
+{
+    public string Type => "Dialogo";
+
+    public void Play(Pilot p, CampaignContent.Level level, bool win)
+    {
+        var game = MinigamePlayers.Find<DialogoMainComponent>(p);
+        var rights = level.Data!["Topics"]!.SelectMany(t => t["Steps"]!).Select(s => (string?)s["RightAnswer"]).ToList();
+        while (true)
+        {
+            p.Until(() => MinigamePlayers.PanelUp(p) || game.IsChoiceOpen, "the replies", 180);
+            if (MinigamePlayers.PanelUp(p)) return;
+            p.Seconds(0.4f);
+            var replies = Enumerable.Range(0, game.ButtonContainer.ChildCount).Select(i => game.ButtonContainer.GetChild(i).GameObject)
+                .Where(b => b.ActiveInHierarchy).ToList();
+            string? Label(GameObject b) => b.GetComponentsInChildren<Tavo.Engine.UI.Text>().OrderByDescending(t => t.Content.Length).FirstOrDefault()?.Content;
+            var right = replies.Where(b => rights.Any(r => MinigamePlayers.Same(Label(b), r))).ToList();
+            if (right.Count != 1) throw new BotFailure($"{level.Id}: of the replies \"{string.Join("\" / \"", replies.Select(Label))}\" {right.Count} are right by the content");
+            p.Click(win ? right[0] : replies.First(b => b != right[0]));
+            p.Until(() => !game.IsChoiceOpen || MinigamePlayers.PanelUp(p), "the reply taken");
         }
     }
 }
