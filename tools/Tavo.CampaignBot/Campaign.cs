@@ -32,6 +32,7 @@ internal sealed class Campaign : IDisposable
 {
     const string Password = "Campaign#Bot42";
     const string BirthDigits = "14031990";
+    const string PlayerName = "Bia Campanha";
 
     readonly BotOptions options;
     readonly string language;
@@ -193,6 +194,7 @@ internal sealed class Campaign : IDisposable
         p.Where = "navigation tutorial";
         PlayStory("NavigationTutorial");
         p.Shown("Map");
+        NameThePlayer();
         CheckStored("after the first start", checkRuns: false);
 
         var levels = contents[language].Levels;
@@ -214,10 +216,12 @@ internal sealed class Campaign : IDisposable
         }
         Shop();
         ResourceGames();
+        StoriesAgain();
         CheckStored("before the closing meeting", checkRuns: true);
         ClosingMeeting(levels.Last(l => l.Kind == "ProgressBlockade"));
         CheckStored("at the end", checkRuns: true);
         Rooms();
+        ReportUnvisited();
     }
 
     string OtherLanguage() => BotOptions.Languages[(Array.IndexOf(BotOptions.Languages, language) + 1) % BotOptions.Languages.Length];
@@ -234,6 +238,11 @@ internal sealed class Campaign : IDisposable
 
     void Register()
     {
+        p.Shown("Login");
+        // The password recovery is looked at on the way, and left.
+        p.Click("RecoverPasswordButton");
+        p.Shown("Recover");
+        Back();
         p.Shown("Login");
         p.Click("RegisterButton");
         p.Shown("Register");
@@ -289,14 +298,30 @@ internal sealed class Campaign : IDisposable
         p.AnswerAlert(Localized("common_yes"));
     }
 
+    /// <summary>The profile: a display name for the ranking.</summary>
+    void NameThePlayer()
+    {
+        p.Where = "profile";
+        p.Click("ProfileButton");
+        var profile = (Tavo.Avatar.ProfileScreen)p.Shown("Profile");
+        profile.UserNameInput.ClearInput();
+        p.Type("UserNameInput", PlayerName);
+        p.Click("SaveButton");
+        p.Until(() => !profile.SaveButton.PerformingOperation && !p.AlertUp || p.AlertUp, "the name saved");
+        if (p.AlertUp) p.AnswerAlert();
+        p.Seconds(0.5f);
+        Back();
+        p.Shown("Map");
+    }
+
     // ---- getting about ----
 
-    /// <summary>The screen's back button, by either of the names the screens give it.</summary>
+    /// <summary>The screen's back button, by any of the names the screens give it.</summary>
     void Back()
     {
         var screen = p.Nav.CurrentScreen!.Transform;
-        var button = screen.FindDeep("BackButton") is { GameObject.ActiveInHierarchy: true } a ? a : screen.FindDeep("Back Button");
-        if (button is not { GameObject.ActiveInHierarchy: true }) throw new BotFailure($"{p.Current} shows no back button");
+        var button = new[] { "BackButton", "Back Button", "ExitBtn" }.Select(screen.FindDeep).FirstOrDefault(b => b is { GameObject.ActiveInHierarchy: true })
+            ?? throw new BotFailure($"{p.Current} shows no back button");
         p.Click(button.GameObject);
     }
 
@@ -560,6 +585,7 @@ internal sealed class Campaign : IDisposable
         p.Shoot("Ranking-loaded");
         var mine = ranking.GlobalLeaderboard.leaderboardEntries.FirstOrDefault(r => r.PlayerId == email);
         if (mine is null) Fault("the ranking does not list the player");
+        else if (mine.UsernameTxt.Content != PlayerName) Fault($"the ranking names the player \"{mine.UsernameTxt.Content}\"");
         Back();
 
         p.Shown("Map");
@@ -613,11 +639,51 @@ internal sealed class Campaign : IDisposable
              string.Join("; ", outageErrors.Distinct().Select(m => $"\"{m}\" ×{outageErrors.Count(x => x == m)}")));
     }
 
+    /// <summary>Each resource game from the map's menu through its introduction; a game not in this build is reported.</summary>
     void ResourceGames()
     {
+        p.Where = "resource games";
         foreach (var screen in new[] { "MatchThree", "MergeBlocks", "FallingObjects" })
+        {
+            ToTheRegionMap();
+            p.Click("ResourceGamesButton");
+            p.Shown("ResourceGamesMenu");
+            p.Click(screen + "Button");
+            p.Shown("ResourceGameIntro");
             if (ScreenRegistry.Find(screen) is not { IsBuilt: true })
+            {
+                p.Click("PlayBtn");
+                p.Until(() => p.IsShown(screen), "what the play button opens");
+                p.Shoot(screen + "-not-built");
                 Note($"the resource game {screen} has no screen in this build: not played");
+                continue;
+            }
+            Note($"the resource game {screen} is in this build, but the bot has no player for it yet: not played");
+            p.Click("ExitBtn");
+        }
+        ToTheRegionMap();
+    }
+
+    /// <summary>The stories again from the settings: the opening story and the navigation tutorial.</summary>
+    void StoriesAgain()
+    {
+        p.Where = "stories again";
+        foreach (var (button, id) in new[] { ("StoryButton", "Initial"), ("NavigationTutorialButton", "NavigationTutorial") })
+        {
+            ToTheRegionMap();
+            p.Click("SettingsButton");
+            p.Shown("Settings");
+            p.Click(button);
+            PlayStory(id);
+        }
+        ToTheRegionMap();
+    }
+
+    /// <summary>Rows of the screen table the campaign never had on the screen.</summary>
+    void ReportUnvisited()
+    {
+        var missed = ScreenRegistry.All.Select(e => e.Name).Where(n => !p.Visited.Contains(n)).ToList();
+        if (missed.Count > 0) Note("screens no flow of the campaign opened: " + string.Join(", ", missed));
     }
 
     /// <summary>The trainer's list and record; the player signs in again and the final story plays.</summary>

@@ -28,6 +28,8 @@ internal sealed class Pilot : IFrameStepper
     public double WorstFrameMs { get; private set; }
     public string WorstFrameAt { get; private set; } = "";
     public int Shots { get; private set; }
+    /// <summary>Every screen that was shown at the end of some frame.</summary>
+    public HashSet<string> Visited { get; } = new(StringComparer.Ordinal);
     /// <summary>A name for where the bot is, shown with the worst frame.</summary>
     public string Where { get; set; } = "start";
 
@@ -48,6 +50,7 @@ internal sealed class Pilot : IFrameStepper
         platform.StepFrame();
         var ms = frameClock.Elapsed.TotalMilliseconds;
         Frames++;
+        if (Nav?.CurrentScreen is { IsShown: true } shown) Visited.Add(shown.ScreenName);
         if (ms > WorstFrameMs)
         {
             WorstFrameMs = ms;
