@@ -7,9 +7,10 @@ using Tavo.Server;
 namespace Tavo.CampaignBot;
 
 /// <summary>
-/// The back end the campaign plays against: the real server inside this process on SQLite in a throw-away folder
-/// (stopped and started again once mid-campaign), or a separate one given by its address, whose database the
-/// trainer's commands reach through <c>--postgres</c>. Reads of what it keeps go over its API as the player.
+/// The back end the campaign plays against: the real server inside this process on SQLite in a throw-away folder;
+/// with <c>--postgres</c> alone, a separate server process the bot starts on that database; or a separate one given
+/// by its address (<c>--server</c>), whose database the trainer's commands reach through <c>--postgres</c>. The
+/// first two are stopped and started again once mid-campaign. Reads of what it keeps go over its API as the player.
 /// </summary>
 internal sealed class BackEnd : IAsyncDisposable
 {
@@ -17,13 +18,23 @@ internal sealed class BackEnd : IAsyncDisposable
     readonly string dataFolder;
     readonly string content;
     TavoServerHandle? server;
+    System.Diagnostics.Process? process;
     int port;
+
+    /// <summary>The command line of the bot's own executable that serves the back end in a process of its own.</summary>
+    public const string SERVE = "serve-back-end";
 
     /// <summary>Every line the embedded server logged at warning or above.</summary>
     public ConcurrentQueue<string> Problems { get; } = new();
 
     public string BaseUrl { get; private set; } = "";
-    public bool IsEmbedded => options.Server is null;
+    public bool IsEmbedded => options.Server is null && options.Postgres is null;
+    /// <summary>A server process the bot started itself on the PostgreSQL database given.</summary>
+    public bool IsOwnProcess => options.Server is null && options.Postgres is not null;
+    /// <summary>The bot may stop and start it: it runs here or in a process the bot started.</summary>
+    public bool CanStop => options.Server is null;
+    /// <summary>The log of the server process the bot started.</summary>
+    public string ProcessLog => Path.Combine(dataFolder, "server.log");
     /// <summary>The trainer's commands reach the database: always for the embedded one, with --postgres for a separate one.</summary>
     public bool CanRunCommands => IsEmbedded || options.Postgres is not null;
 
@@ -36,6 +47,11 @@ internal sealed class BackEnd : IAsyncDisposable
 
     public void Start()
     {
+        if (IsOwnProcess)
+        {
+            StartProcess();
+            return;
+        }
         if (!IsEmbedded)
         {
             BaseUrl = options.Server!.TrimEnd('/');
@@ -59,16 +75,59 @@ internal sealed class BackEnd : IAsyncDisposable
         APIConfig.BaseUrlOverride = BaseUrl;
     }
 
+    /// <summary>This program again, serving the back end on PostgreSQL; up once it says where it listens.</summary>
+    void StartProcess()
+    {
+        Directory.CreateDirectory(dataFolder);
+        if (port == 0) port = FreePort();
+        var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        string[] argv = [typeof(BackEnd).Assembly.Location, SERVE, "--address", "127.0.0.1", "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--data", dataFolder, .. StorageArguments()];
+        foreach (var a in argv) info.ArgumentList.Add(a);
+        var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var log = new StreamWriter(ProcessLog, append: true) { AutoFlush = true };
+        process = System.Diagnostics.Process.Start(info) ?? throw new BotFailure("the back end's process did not start");
+        void Line(string? line)
+        {
+            if (line is null) return;
+            lock (log) log.WriteLine(line);
+            if (line.Contains("listening on", StringComparison.OrdinalIgnoreCase)) started.TrySetResult();
+        }
+        process.OutputDataReceived += (_, e) => Line(e.Data);
+        process.ErrorDataReceived += (_, e) => Line(e.Data);
+        process.Exited += (_, _) => log.Dispose();
+        process.EnableRaisingEvents = true;
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!started.Task.Wait(TimeSpan.FromSeconds(60))) throw new BotFailure("the back end's process did not come up; see " + ProcessLog);
+        BaseUrl = "http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        APIConfig.BaseUrlOverride = BaseUrl;
+    }
+
+    static int FreePort()
+    {
+        var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        l.Start();
+        var free = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return free;
+    }
+
     public void Stop()
     {
+        if (process is { } running)
+        {
+            running.Kill(entireProcessTree: true);
+            running.WaitForExit(30_000);
+            process = null;
+        }
         if (server is { } s) Task.Run(() => s.DisposeAsync().AsTask()).GetAwaiter().GetResult();
         server = null;
     }
 
-    public bool Running => server is not null || !IsEmbedded;
-
     public async ValueTask DisposeAsync()
     {
+        Stop();
         if (server is { } s) await s.DisposeAsync();
         server = null;
     }

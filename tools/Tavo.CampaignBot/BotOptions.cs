@@ -11,8 +11,10 @@ internal sealed record BotOptions
           --window         play in a real window, at its pace, to watch it (needs a display)
           --shots DIR      a picture of every screen met, numbered in order, in DIR/<language> (drawn in a window:
                            under xvfb-run -a on a machine without a display)
-          --server URL     play against a separate back end instead of one started inside the bot
-          --postgres CONN  that back end's database, for the trainer's commands and the run records
+          --postgres CONN  play against a separate back end on this PostgreSQL database, a process the bot starts
+                           (and stops and starts again mid-campaign); its log is searched for error lines
+          --server URL     play against a separate back end already running there; with --postgres, its database,
+                           for the trainer's commands and the run records
           --server-log F   that back end's log file, searched for error lines at the end
           --game-log F     every line of the game's log to F ("{lang}" in F is replaced by the language)
         """;

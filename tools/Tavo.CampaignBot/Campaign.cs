@@ -615,7 +615,7 @@ internal sealed class Campaign : IDisposable
 
     void PlayThroughAnOutage(CampaignContent.Level level)
     {
-        if (!backEnd.IsEmbedded)
+        if (!backEnd.CanStop)
         {
             Note("the back end is a separate server: the bot does not stop it (no outage played)");
             PlayLevel(level);
@@ -775,7 +775,7 @@ internal sealed class Campaign : IDisposable
     {
         foreach (var e in gameErrors.Take(20)) Fault("the game logged: " + e);
         foreach (var line in backEnd.Problems.Take(20)) Fault("the back end logged: " + line);
-        if (options.ServerLog is { } file && File.Exists(file))
+        if ((backEnd.IsOwnProcess ? backEnd.ProcessLog : options.ServerLog) is { } file && File.Exists(file))
             foreach (var line in File.ReadLines(file).Where(l => l.Contains("fail:", StringComparison.Ordinal) || l.Contains("crit:", StringComparison.Ordinal)
                 || l.Contains("[ERR]", StringComparison.Ordinal)).Take(20))
                 Fault("the separate back end logged: " + line);

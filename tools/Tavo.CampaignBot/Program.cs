@@ -4,6 +4,9 @@ using Tavo.CampaignBot;
 // dotnet run --project tools/Tavo.CampaignBot -- [--lang pt-BR|en-US|es-ES|all] [--window] [--shots DIR] [--server URL]
 // A new player plays the whole campaign through the game's screens; exit code 0 when every check held.
 
+// The back end in a process of its own, for a campaign on PostgreSQL that stops and starts it.
+if (args.Length > 0 && args[0] == BackEnd.SERVE) return await Tavo.Server.TavoServer.RunCommandLineAsync(["serve", .. args[1..]]);
+
 BotOptions options;
 try { options = BotOptions.Parse(args); }
 catch (ArgumentException e)
