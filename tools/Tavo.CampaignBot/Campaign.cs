@@ -160,8 +160,8 @@ internal sealed class Campaign : IDisposable
         // With the lines before it, which say what led there.
         var before = Log.Memory.TakeLast(6).Select(x => x.Message.Length > 300 ? x.Message[..300] : x.Message);
         var line = $"{e.Message} (at {p?.Where}; before it: {string.Join(" | ", before)})";
-        // A save that fails while the back end is down is logged as an error by design; it is kept and sent again.
-        if (outage) lock (outageErrors) outageErrors.Add(e.Message);
+        // A progress save that fails while the back end is down is logged as an error by design; it is kept and sent again.
+        if (outage && e.Message == SAVE_FAILED) lock (outageErrors) outageErrors.Add(e.Message);
         else lock (gameErrors) gameErrors.Add(line);
     }
 
@@ -174,6 +174,9 @@ internal sealed class Campaign : IDisposable
             finally { Interlocked.Decrement(ref owner.inFlight); }
         }
     }
+
+    /// <summary>What the game logs for a progress save the back end did not take.</summary>
+    const string SAVE_FAILED = "We have ERROR on the GameData Update!";
 
     static string Localized(string key) => LocalizationManager.GetValueByKey(key, "LocalizationConfig");
 

@@ -76,7 +76,8 @@ internal sealed class Pilot : IFrameStepper
     public void Seconds(float seconds)
     {
         var until = Time.Elapsed + seconds;
-        Until(() => Time.Elapsed >= until, seconds + " s of play");
+        // In a window, play runs at the clock's pace: the wait may take as long as the play it waits for.
+        Until(() => Time.Elapsed >= until, seconds + " s of play", 90 + seconds * 2);
     }
 
     /// <summary>The named screen current, fully in, no load or fade running; then its arrival settles and its picture is taken.</summary>
