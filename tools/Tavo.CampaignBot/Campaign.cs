@@ -638,34 +638,70 @@ internal sealed class Campaign : IDisposable
         p.Seconds(120);
         p.Until(() => PendingSaves.Read(email) is not { IsEmpty: false } && !GameDataController.RetryScheduled, "the saves kept on the device to go", 180);
         outage = false;
-        Note($"the back end was stopped for {level.Id} and started again; the game logged meanwhile, as it should: " +
-             string.Join("; ", outageErrors.Distinct().Select(m => $"\"{m}\" ×{outageErrors.Count(x => x == m)}")));
+        Note($"the back end was stopped for {level.Id} and started again; " + (outageErrors.Count == 0 ? "every save went through once it was back"
+            : "the game logged meanwhile, as it should: " + string.Join("; ", outageErrors.Distinct().Select(m => $"\"{m}\" ×{outageErrors.Count(x => x == m)}"))));
     }
 
-    /// <summary>Each resource game from the map's menu through its introduction; a game not in this build is reported.</summary>
+    /// <summary>
+    /// Each resource game from the map's menu through its introduction, lost first and then won; what its panel
+    /// says it paid goes to the book, and the fixed level it records. A game not in this build is reported.
+    /// </summary>
     void ResourceGames()
     {
-        p.Where = "resource games";
         foreach (var screen in new[] { "MatchThree", "MergeBlocks", "FallingObjects" })
         {
+            p.Where = "resource game " + screen;
             ToTheRegionMap();
             p.Click("ResourceGamesButton");
             p.Shown("ResourceGamesMenu");
             p.Click(screen + "Button");
             p.Shown("ResourceGameIntro");
-            if (ScreenRegistry.Find(screen) is not { IsBuilt: true })
+            var player = ResourceGamePlayers.For(screen);
+            if (ScreenRegistry.Find(screen) is not { IsBuilt: true } || player is null)
             {
                 p.Click("PlayBtn");
                 p.Until(() => p.IsShown(screen), "what the play button opens");
                 p.Shoot(screen + "-not-built");
-                Note($"the resource game {screen} has no screen in this build: not played");
+                Note($"the resource game {screen} " + (player is null && ScreenRegistry.Find(screen) is { IsBuilt: true } ? "has no player in the bot" : "has no screen in this build") + ": not played");
                 continue;
             }
-            Note($"the resource game {screen} is in this build, but the bot has no player for it yet: not played");
+            p.Click("PlayBtn");
+            ThroughTheTutorial(screen);
+            var lost = ResourceRun(player, screen, win: false);
+            p.Click("TryAgainBtn");
+            p.Until(() => p.IsShown(screen), "the game again");
+            var won = ResourceRun(player, screen, win: true);
+            var reached = player.Reached.Length > 0 ? $" ({player.Reached})" : "";
+            Say($"{screen}: lost with {lost.Resources} coins, then " + (won.Won ? "won" : "lost again") + $" with {won.Resources}; coins {ledger.Coins}");
+            if (lost.Won) Fault($"{screen}: a run played to lose was won");
+            if (!won.Won) Note($"{screen}: the run played to win was lost{reached}: the bot's play fell short");
             p.Click("ExitBtn");
         }
         ToTheRegionMap();
     }
+
+    /// <summary>One resource run to its panel: the coins the panel says it paid (its points), and whether it was won.</summary>
+    (int Resources, bool Won) ResourceRun(IResourceGamePlayer player, string screen, bool win)
+    {
+        p.Shown(screen);
+        player.Play(p, win);
+        var panel = (ResourceGameFeedbackPanel)p.Shown("ResourceMiniGameFeedback", 120);
+        runsExpected++;
+        var shown = panel.ResourcesObtainedTxt.Content;
+        var digits = new string(shown.SkipWhile(c => !char.IsDigit(c)).TakeWhile(char.IsDigit).ToArray());
+        var resources = digits.Length == 0 ? 0 : int.Parse(digits, CultureInfo.InvariantCulture);
+        var won = panel.FeedbackTxt.Content == Localized(ResourceGameFeedbackPanel.GOOD_KEY);
+        // The panel pays the points; the fixed level is recorded with three stars, won or lost (the first time worth 30).
+        ledger.ResourceGame(ResourceLevel(screen), resources, 3);
+        return (resources, won);
+    }
+
+    static string ResourceLevel(string screen) => screen switch
+    {
+        "MatchThree" => "MATCH_THREE",
+        "MergeBlocks" => "MERGE_BLOCKS",
+        _ => "FALLING_OBJECTS",
+    };
 
     /// <summary>The stories again from the settings: the opening story and the navigation tutorial.</summary>
     void StoriesAgain()

@@ -80,12 +80,12 @@ internal sealed class Ledger(CampaignContent content)
     /// <summary>A result recorded by the trainer outside the game: no result panel, no coins.</summary>
     public void RecordedOutside(string id, int stars) => best[id] = Math.Max(stars, best.GetValueOrDefault(id, 0));
 
-    /// <summary>Coins a resource game paid (its points turned into coins) and the pseudo-level it records.</summary>
+    /// <summary>A resource run: its points paid as coins, and its fixed level recorded as a result (first time worth its stars' coins).</summary>
     public void ResourceGame(string id, int coins, int stars)
     {
         Coins += coins;
         Earned += coins;
-        if (!best.TryGetValue(id, out var held) || stars > held) best[id] = stars;
+        Result(id, stars);
     }
 
     public void Bought(string item, int cost)

@@ -26,6 +26,13 @@ if ((options.Window || options.Shots is not null) && OperatingSystem.IsLinux() &
     return 2;
 }
 
+try { BotOptions.ContentFolder(); }
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
 var reports = options.Campaigns.Select(language => CampaignRunner.Run(options, language)).ToList();
 foreach (var r in reports) Console.WriteLine(CampaignRunner.Summary(r));
 return reports.All(r => r.Finished) ? 0 : 1;
