@@ -11,3 +11,17 @@ public interface IMinigameRestart
 {
     void RestartMiniGame();
 }
+
+/// <summary>Declared for minigames that would exchange their data as text; no screen implements it.</summary>
+public interface IMiniGameNotify
+{
+    void LoadMiniGame(string dataToPass);
+    string GetMiniGameData();
+    void OnMiniGameComplete(string serializedData);
+}
+
+/// <summary>Declared for a first-play check by number; no screen implements it (records use <see cref="MinigamePlayerPerformanceData.IsFirstTimePlaying"/>).</summary>
+public interface IMinigamePlayedChecker
+{
+    bool IsFirstTimePlayingMinigame(int minigameID);
+}

@@ -72,6 +72,8 @@ public static class GameDataController
         var pointsChanged = userGameData.RecalculatePoints();
         if (pointsChanged || merged.Progress) _ = SaveProgressAsync();
         if (merged.Coins) _ = SaveCoinsAsync();
+        // Run records kept from an earlier session go out now, not after the first retry's wait.
+        if (PendingSaves.Read(activeUserId)?.runRecords is { Count: > 0 }) _ = SendKeptRunRecords(activeUserId);
         AchievementManager.Setup();
     }
 
@@ -283,7 +285,8 @@ public static class GameDataController
         }
     }
 
-    static void ScheduleRetry()
+    /// <summary>Makes sure the unacknowledged saves of the signed-in player are sent again (minigame run records use it too).</summary>
+    internal static void ScheduleRetry()
     {
         if (retryRoutine is { IsRunning: true }) return;
         var host = UserController.Instance;
@@ -309,9 +312,16 @@ public static class GameDataController
             if (pending is null) yield break;
             if (pending.progress is not null) yield return SaveProgressAsync();
             if (pending.coins is not null) yield return SaveCoinsAsync();
+            if (pending.runRecords is { Count: > 0 }) yield return SendKeptRunRecords(user);
             if (PendingSaves.Read(user) is null) yield break;
             delay = Math.Min(delay * 2, SAVE_RETRY_MAX_DELAY);
         }
+    }
+
+    static async Task SendKeptRunRecords(string? user)
+    {
+        try { await MiniGames.RunRecordOutbox.SendKept(user); }
+        catch (Exception e) { Log.Error("Sending the kept run records failed: " + e.Message); }
     }
 
     internal static bool RetryScheduled => retryRoutine is { IsRunning: true };

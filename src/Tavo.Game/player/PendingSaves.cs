@@ -6,8 +6,8 @@ using Tavo.Engine;
 namespace Tavo.Player;
 
 /// <summary>
-/// Progress and coin saves that the back end has not acknowledged yet, kept on the device per player so that
-/// neither an outage nor closing the game loses stars or coins. One small file per player in the user's data
+/// Progress and coin saves and minigame run records that the back end has not acknowledged yet, kept on the device
+/// per player so that neither an outage nor closing the game loses stars, coins or training evidence. One small file per player in the user's data
 /// folder, named by a digest of the player's id (the id itself never becomes a path), written atomically.
 /// </summary>
 internal static class PendingSaves
@@ -21,9 +21,17 @@ internal static class PendingSaves
         public UserGameData? progress;
         /// <summary>The last coin state that failed to reach the back end; null when none is owed.</summary>
         public Coins? coins;
+        /// <summary>Run records not yet stored by the back end, oldest first; null when none is owed.</summary>
+        public List<RunRecord>? runRecords;
 
-        [JsonIgnore] internal bool IsEmpty => progress is null && coins is null;
+        [JsonIgnore] internal bool IsEmpty => progress is null && coins is null && runRecords is not { Count: > 0 };
     }
+
+    /// <summary>A run record as it was posted: its path under the logging family and its JSON body, sent again unchanged.</summary>
+    internal sealed record RunRecord(string path, string body);
+
+    /// <summary>Enough for weeks of play without a connection; past it the oldest record goes, with an error in the log.</summary>
+    internal const int MAX_RUN_RECORDS = 500;
 
     internal struct Coins
     {
@@ -113,6 +121,31 @@ internal static class PendingSaves
         var record = Read(userId);
         if (record?.coins is not { } owed || owed.totalEarnedCoins > totalEarnedCoins) return;
         record.coins = null;
+        Write(userId!, record);
+    }
+
+    /// <summary>Keeps a run record the back end did not store; the same record is kept once.</summary>
+    internal static void KeepRunRecord(string? userId, RunRecord run)
+    {
+        if (string.IsNullOrEmpty(userId)) return;
+        var record = Read(userId) ?? new Record();
+        var runs = record.runRecords ??= new List<RunRecord>();
+        if (runs.Contains(run)) return;
+        runs.Add(run);
+        if (runs.Count > MAX_RUN_RECORDS)
+        {
+            Log.Error($"More than {MAX_RUN_RECORDS} run records wait for the back end; the oldest ({runs[0].path}) is dropped");
+            runs.RemoveAt(0);
+        }
+        Write(userId, record);
+    }
+
+    /// <summary>The back end stored <paramref name="run"/>, or refused it for good: it is owed no more.</summary>
+    internal static void ForgetRunRecord(string? userId, RunRecord run)
+    {
+        var record = Read(userId);
+        if (record?.runRecords is not { } runs || !runs.Remove(run)) return;
+        if (runs.Count == 0) record.runRecords = null;
         Write(userId!, record);
     }
 

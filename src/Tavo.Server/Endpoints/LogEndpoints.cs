@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tavo.Server.Http;
 using Tavo.Server.Security;
+using Tavo.Server.Storage;
 
 namespace Tavo.Server.Endpoints;
 
@@ -53,13 +54,15 @@ internal sealed class LogEndpoints(Api api)
             throw new ApiException(404, ErrorNames.UnknownMinigame, $"There is no minigame \"{(kind.Length > 40 ? kind[..40] : kind)}\"; use one of {string.Join(", ", Minigames)}.");
         api.Budget("records-user", p.UserId);
         string text;
+        string? started;
         using (var body = await Body.ReadObjectAsync(ctx, RecordLimit))
         {
             Body.CheckText(body.Root, "");
             CheckNamedUser(p, body.Root, "UserId");
             text = body.Text;
+            started = RunRecords.StartOf(body.Root);
         }
-        var id = await api.Store.AddLogAsync(p.UserId, kind, text, api.Now);
+        var id = await RunRecords.AddOnceAsync(api.Store, p.UserId, kind, text, started, api.Now);
         return Ok.Of("Run recorded.", new Dictionary<string, long> { ["id"] = id });
     }
 

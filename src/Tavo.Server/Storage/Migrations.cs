@@ -90,6 +90,11 @@ internal static class Migrations
             ALTER TABLE users DROP COLUMN coins;
             ALTER TABLE users DROP COLUMN total_earned_coins
             """),
+        // A run record says when its run began; a player's run of one kind is stored once (see RunRecords).
+        (4, """
+            ALTER TABLE log_records ADD COLUMN run_started TEXT NULL;
+            CREATE UNIQUE INDEX log_records_run ON log_records (user_id, kind, run_started) WHERE run_started IS NOT NULL
+            """),
     ];
 
     public static int Latest => Steps[^1].Version;
