@@ -79,6 +79,9 @@ public sealed class EmbeddedBackEnd : IAsyncDisposable, IDisposable
             LogToConsole = false,
             HandleConsoleSignals = false,
             ConfigureLogging = logging => logging.AddProvider(new EngineLogProvider()),
+            // The levels and items a save may name are those of the game's own content (TAVO_CONTENT included).
+            ContentPacks = Path.Combine(Resources.ContentRoot, "GameContent_*.json"),
+            AvatarCatalogue = Path.Combine(Resources.ContentRoot, "AvatarData.json"),
         };
         configure?.Invoke(options);
         var server = await TavoServer.StartAsync(options);

@@ -5,11 +5,9 @@ namespace Tavo.Server.Tests;
 /// <summary>Registration, sign-in errors, lock-out, expiry, the password change and its history, the roster.</summary>
 public sealed class AccountTests(SharedServers servers) : IClassFixture<SharedServers>
 {
-    public static TheoryData<string> AllBackends() => Backends.Data();
-
     private static readonly string Good = TestServer.Digest(TestServer.Password);
 
-    public static IEnumerable<object[]> BadRegistrations() => Backends.Cross(new[]
+    public static IEnumerable<object[]> BadRegistrations() => (new[]
     {
         new object[] { """{"email":"not-an-email","password":"{d}","birthdayDate":"07/03/1990"}""", "InvalidField", "email" },
         new object[] { """{"email":"a@b","password":"{d}","birthdayDate":"07/03/1990"}""", "InvalidField", "email" },
@@ -32,7 +30,7 @@ public sealed class AccountTests(SharedServers servers) : IClassFixture<SharedSe
     });
 
     [Theory]
-    [MemberData(nameof(BadRegistrations))]
+    [OnSqlite(nameof(BadRegistrations)), OnPostgres(nameof(BadRegistrations))]
     public async Task Registration_refuses_bad_fields_and_stores_nothing(string backend, string body, string name, string field)
     {
         var s = await servers.GetAsync(backend);
@@ -46,7 +44,7 @@ public sealed class AccountTests(SharedServers servers) : IClassFixture<SharedSe
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task An_address_registers_once_whatever_its_case(string backend)
     {
         var s = await servers.GetAsync(backend);
@@ -57,7 +55,7 @@ public sealed class AccountTests(SharedServers servers) : IClassFixture<SharedSe
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task Unknown_user_and_wrong_password_get_the_same_answer(string backend)
     {
         var s = await servers.GetAsync(backend);
@@ -71,7 +69,7 @@ public sealed class AccountTests(SharedServers servers) : IClassFixture<SharedSe
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task Repeated_failures_lock_the_account_until_the_lock_out_ends(string backend)
     {
         var clock = new ManualClock(DateTimeOffset.UtcNow);
@@ -97,7 +95,7 @@ public sealed class AccountTests(SharedServers servers) : IClassFixture<SharedSe
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task The_lock_out_count_is_shared_by_instances_on_one_database(string backend)
     {
         var folder = Directory.CreateTempSubdirectory("tavo-shared-").FullName;
@@ -124,7 +122,7 @@ public sealed class AccountTests(SharedServers servers) : IClassFixture<SharedSe
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task An_old_password_expires_and_a_change_renews_it(string backend)
     {
         var clock = new ManualClock(DateTimeOffset.UtcNow);
@@ -137,12 +135,12 @@ public sealed class AccountTests(SharedServers servers) : IClassFixture<SharedSe
         // A wrong password still says only that; expiry is told to the one who knows the password.
         (await s.SignInRawAsync(p.Id, "Wrong#Pass11")).AssertError(403, "InvalidPassword");
 
-        (await ChangeAsync(s, p.Id, "New#Passw0rd", "Day", "07", "Year", clock.GetUtcNow().AddDays(-31).Year.ToString())).AssertOk();
+        (await RecoverAsync(s, p.Id, "New#Passw0rd")).AssertOk();
         (await s.SignInRawAsync(p.Id)).AssertError(403, "InvalidPassword");
         await s.SignInAsync(p.Id, "New#Passw0rd");
     }
 
-    internal static Task<ApiReply> ChangeAsync(TestServer s, string email, string newPassword, string birthSlice, string birthPart, string admissionSlice, string admissionPart) =>
+    internal static Task<ApiReply> ChangeAsync(TestServer s, string email, string newPassword, string birthSlice, string birthPart, string? admissionSlice, string? admissionPart) =>
         s.PostAsync("auth/recover", new
         {
             birthDate = birthPart,
@@ -153,6 +151,17 @@ public sealed class AccountTests(SharedServers servers) : IClassFixture<SharedSe
             newPassword = TestServer.Digest(newPassword),
         }, "");
 
+    /// <summary>The change as an account without a roster date proves it: the whole birth date.</summary>
+    internal static Task<ApiReply> RecoverAsync(TestServer s, string email, string newPassword, string birth = TestServer.Birth) =>
+        ChangeAsync(s, email, newPassword, "Full", birth, null, null);
+
+    /// <summary>The date parts the server asks of an address: (birth, admission or null).</summary>
+    internal static async Task<(string Birth, string? Admission)> PartsAsync(TestServer s, string email)
+    {
+        var d = (await s.GetAsync("auth/recover/" + email, "")).AssertOk().DataNode!;
+        return (d["birthDateSliceType"]!.GetValue<string>(), d["admissionDateSliceType"]?.GetValue<string>());
+    }
+
     private static string Part(DateOnly d, string slice) => slice switch
     {
         "Day" => d.Day.ToString("00"),
@@ -160,38 +169,52 @@ public sealed class AccountTests(SharedServers servers) : IClassFixture<SharedSe
         _ => d.Year.ToString("0000"),
     };
 
-    public static IEnumerable<object[]> SlicePairs() => Backends.Cross(
+    public static IEnumerable<object[]> SlicePairs() => (
         from b in new[] { "Day", "Month", "Year" } from a in new[] { "Day", "Month", "Year" } select new object[] { b, a });
 
+    /// <summary>
+    /// The parts are the server's to choose: a caller naming its own (as the screen once drew them), even with right
+    /// values, proves nothing, and is not counted as a failed proof either.
+    /// </summary>
     [Theory]
-    [MemberData(nameof(SlicePairs))]
-    public async Task The_password_change_is_proven_by_the_two_asked_date_parts(string backend, string birthSlice, string admissionSlice)
+    [OnSqlite(nameof(SlicePairs)), OnPostgres(nameof(SlicePairs))]
+    public async Task Parts_the_server_did_not_ask_prove_nothing(string backend, string birthSlice, string admissionSlice)
     {
-        var s = await servers.GetAsync(backend);
+        await using var s = await TestServer.StartAsync(backend, o => o.MaxFailedPasswordChanges = 1);
         var p = await s.NewPlayerAsync();
         var birth = new DateOnly(1990, 3, 7);
-        var admission = DateOnly.FromDateTime(DateTime.UtcNow); // open registration: admission is the registration day
-        var wrongBirth = birth.AddDays(1).AddMonths(1).AddYears(1);
-        var wrongAdmission = admission.AddDays(1).AddMonths(1).AddYears(1);
-
-        (await ChangeAsync(s, p.Id, "New#Passw0rd", birthSlice, Part(wrongBirth, birthSlice), admissionSlice, Part(admission, admissionSlice)))
-            .AssertError(403, "RecoveryDataMismatch");
-        (await ChangeAsync(s, p.Id, "New#Passw0rd", birthSlice, Part(birth, birthSlice), admissionSlice, Part(wrongAdmission, admissionSlice)))
-            .AssertError(403, "RecoveryDataMismatch");
+        var registered = DateOnly.FromDateTime(DateTime.UtcNow);
+        (await ChangeAsync(s, p.Id, "New#Passw0rd", birthSlice, Part(birth, birthSlice), admissionSlice, Part(registered, admissionSlice)))
+            .AssertError(400, "RecoveryPartsMismatch");
+        (await ChangeAsync(s, p.Id, "New#Passw0rd", "Full", TestServer.Birth, admissionSlice, Part(registered, admissionSlice)))
+            .AssertError(400, "RecoveryPartsMismatch");
         await s.SignInAsync(p.Id); // unchanged
-        (await ChangeAsync(s, p.Id.ToUpperInvariant(), "New#Passw0rd", birthSlice, Part(birth, birthSlice).TrimStart('0'), admissionSlice, Part(admission, admissionSlice)))
-            .AssertOk();
+        (await RecoverAsync(s, p.Id.ToUpperInvariant(), "New#Passw0rd")).AssertOk(); // the one allowed attempt is still there
         await s.SignInAsync(p.Id, "New#Passw0rd");
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
+    public async Task Without_a_roster_date_the_whole_birth_date_is_asked_and_checked(string backend)
+    {
+        var s = await servers.GetAsync(backend);
+        var p = await s.NewPlayerAsync();
+        Assert.Equal(("Full", null), await PartsAsync(s, p.Id));
+        Assert.Equal(("Full", null), await PartsAsync(s, TestServer.NewEmail())); // an address with no account: the same
+        foreach (var wrong in new[] { "08/03/1990", "07/04/1990", "07/03/1991", "03/07/1990" })
+            (await RecoverAsync(s, p.Id, "New#Passw0rd", wrong)).AssertError(403, "RecoveryDataMismatch");
+        await s.SignInAsync(p.Id);
+        (await RecoverAsync(s, p.Id, "New#Passw0rd")).AssertOk();
+        await s.SignInAsync(p.Id, "New#Passw0rd");
+    }
+
+    [Theory]
+    [OnSqlite, OnPostgres]
     public async Task A_new_password_may_not_repeat_a_recent_one(string backend)
     {
         await using var s = await TestServer.StartAsync(backend, o => o.PasswordHistoryCount = 3);
         var p = await s.NewPlayerAsync();
-        var year = DateTime.UtcNow.Year.ToString();
-        Task<ApiReply> To(string pw) => ChangeAsync(s, p.Id, pw, "Month", "03", "Year", year);
+        Task<ApiReply> To(string pw) => RecoverAsync(s, p.Id, pw);
 
         (await To(TestServer.Password)).AssertError(400, "PasswordNotValid"); // the current one
         (await To("Second#Pass2")).AssertOk();
@@ -204,33 +227,35 @@ public sealed class AccountTests(SharedServers servers) : IClassFixture<SharedSe
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task Unknown_addresses_and_wrong_dates_get_the_same_answer_and_lock_out(string backend)
     {
         await using var s = await TestServer.StartAsync(backend, o => o.MaxFailedPasswordChanges = 2);
         var p = await s.NewPlayerAsync();
-        var unknown = await ChangeAsync(s, TestServer.NewEmail(), "New#Passw0rd", "Day", "07", "Month", "01");
-        var wrong = await ChangeAsync(s, p.Id, "New#Passw0rd", "Day", "08", "Month", "01");
+        var unknown = await RecoverAsync(s, TestServer.NewEmail(), "New#Passw0rd");
+        var wrong = await RecoverAsync(s, p.Id, "New#Passw0rd", "08/03/1990");
         wrong.AssertError(403, "RecoveryDataMismatch");
         Assert.Equal(wrong.Raw, unknown.Raw);
-        (await ChangeAsync(s, p.Id, "New#Passw0rd", "Day", "09", "Month", "01")).AssertError(429, "TooManyAttempts");
-        // Locked: even the right dates wait.
-        (await ChangeAsync(s, p.Id, "New#Passw0rd", "Day", "07", "Year", DateTime.UtcNow.Year.ToString())).AssertError(429, "TooManyAttempts");
+        (await RecoverAsync(s, p.Id, "New#Passw0rd", "09/03/1990")).AssertError(429, "TooManyAttempts");
+        // Locked: even the right date waits.
+        (await RecoverAsync(s, p.Id, "New#Passw0rd")).AssertError(429, "TooManyAttempts");
     }
 
-    public static IEnumerable<object[]> BadChanges() => Backends.Cross(new[]
+    public static IEnumerable<object[]> BadChanges() => (new[]
     {
-        new object[] { """{"email":"{e}","newPassword":"{d}","birthDate":"07","birthDateSliceType":"Week","admissionDate":"01","admissionDateSliceType":"Day"}""", "birthDateSliceType" },
-        new object[] { """{"email":"{e}","newPassword":"{d}","birthDate":"7a","birthDateSliceType":"Day","admissionDate":"01","admissionDateSliceType":"Day"}""", "birthDate" },
-        new object[] { """{"email":"{e}","newPassword":"{d}","birthDate":"071","birthDateSliceType":"Day","admissionDate":"01","admissionDateSliceType":"Day"}""", "birthDate" },
-        new object[] { """{"email":"{e}","newPassword":"{d}","birthDate":null,"birthDateSliceType":"Day","admissionDate":"01","admissionDateSliceType":"Day"}""", "birthDate" },
-        new object[] { """{"email":"{e}","newPassword":"{d}","birthDate":"07","birthDateSliceType":"Day","admissionDate":1,"admissionDateSliceType":"Day"}""", "admissionDate" },
-        new object[] { """{"email":"{e}","newPassword":"plain","birthDate":"07","birthDateSliceType":"Day","admissionDate":"01","admissionDateSliceType":"Day"}""", "newPassword" },
-        new object[] { """{"newPassword":"{d}","birthDate":"07","birthDateSliceType":"Day","admissionDate":"01","admissionDateSliceType":"Day"}""", "email" },
+        new object[] { """{"email":"{e}","newPassword":"{d}","birthDate":"07/03/1990","birthDateSliceType":"Week"}""", "birthDateSliceType" },
+        new object[] { """{"email":"{e}","newPassword":"{d}","birthDate":"07/03/1990"}""", "birthDateSliceType" },
+        new object[] { """{"email":"{e}","newPassword":"{d}","birthDate":"7a/03/1990","birthDateSliceType":"Full"}""", "birthDate" },
+        new object[] { """{"email":"{e}","newPassword":"{d}","birthDate":"07","birthDateSliceType":"Full"}""", "birthDate" },
+        new object[] { """{"email":"{e}","newPassword":"{d}","birthDate":"31/02/1990","birthDateSliceType":"Full"}""", "birthDate" },
+        new object[] { """{"email":"{e}","newPassword":"{d}","birthDate":null,"birthDateSliceType":"Full"}""", "birthDate" },
+        new object[] { """{"email":"{e}","newPassword":"{d}","birthDate":"07/03/1990","birthDateSliceType":"Full","admissionDate":"01","admissionDateSliceType":1}""", "admissionDateSliceType" },
+        new object[] { """{"email":"{e}","newPassword":"plain","birthDate":"07/03/1990","birthDateSliceType":"Full"}""", "newPassword" },
+        new object[] { """{"newPassword":"{d}","birthDate":"07/03/1990","birthDateSliceType":"Full"}""", "email" },
     });
 
     [Theory]
-    [MemberData(nameof(BadChanges))]
+    [OnSqlite(nameof(BadChanges)), OnPostgres(nameof(BadChanges))]
     public async Task A_malformed_password_change_names_the_field_and_counts_nothing(string backend, string body, string field)
     {
         await using var s = await TestServer.StartAsync(backend, o => o.MaxFailedPasswordChanges = 1);
@@ -239,11 +264,11 @@ public sealed class AccountTests(SharedServers servers) : IClassFixture<SharedSe
         Assert.Equal(400, r.Status);
         Assert.Contains(field, r.Message);
         // A malformed request is no failed proof: the one allowed attempt is still there.
-        (await ChangeAsync(s, p.Id, "New#Passw0rd", "Day", "07", "Year", DateTime.UtcNow.Year.ToString())).AssertOk();
+        (await RecoverAsync(s, p.Id, "New#Passw0rd")).AssertOk();
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task A_roster_closes_registration_and_supplies_admission_dates(string backend)
     {
         await using var s = await TestServer.StartAsync(backend);
@@ -258,8 +283,17 @@ public sealed class AccountTests(SharedServers servers) : IClassFixture<SharedSe
         (await s.RegisterAsync(listed)).AssertOk();
         var p = await s.SignInAsync(listed);
         Assert.Equal("Lima; Ana", p.Login["userData"]!["profileData"]!["userName"]!.GetValue<string>());
-        (await ChangeAsync(s, listed, "New#Passw0rd", "Year", "1990", "Year", DateTime.UtcNow.Year.ToString())).AssertError(403, "RecoveryDataMismatch");
-        (await ChangeAsync(s, listed, "New#Passw0rd", "Year", "1990", "Day", "21")).AssertOk();
+        // The roster's date is a secret the registration does not give away: one part of it is asked, the same every time.
+        var (birth, admission) = await PartsAsync(s, listed);
+        Assert.Equal("Full", birth);
+        Assert.Contains(admission, new[] { "Day", "Month", "Year" });
+        Assert.Equal((birth, admission), await PartsAsync(s, listed.ToUpperInvariant()));
+        var right = Part(new DateOnly(2015, 6, 21), admission!);
+        var wrong = Part(new DateOnly(2016, 7, 22), admission!);
+        (await ChangeAsync(s, listed, "New#Passw0rd", "Full", TestServer.Birth, admission, wrong)).AssertError(403, "RecoveryDataMismatch");
+        (await ChangeAsync(s, listed, "New#Passw0rd", "Full", "08/03/1990", admission, right)).AssertError(403, "RecoveryDataMismatch");
+        (await RecoverAsync(s, listed, "New#Passw0rd")).AssertError(400, "RecoveryPartsMismatch");
+        (await ChangeAsync(s, listed, "New#Passw0rd", "Full", TestServer.Birth, admission, right)).AssertOk();
     }
 
     internal static string[] StorageArgs(TestServer s) => s.Backend == Backends.Postgres
@@ -267,7 +301,7 @@ public sealed class AccountTests(SharedServers servers) : IClassFixture<SharedSe
         : ["--data", s.Options.DataFolder!];
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task Sign_in_and_password_change_have_budgets_per_account_and_address(string backend)
     {
         await using var s = await TestServer.StartAsync(backend, o =>
@@ -284,9 +318,8 @@ public sealed class AccountTests(SharedServers servers) : IClassFixture<SharedSe
         Assert.Equal(2, others.Count(o => o.Name == "InvalidPassword"));
         Assert.Equal(2, others.Count(o => o.Name == "TooManyRequests")); // this address's budget of five is spent
 
-        var year = DateTime.UtcNow.Year.ToString();
-        (await ChangeAsync(s, p.Id, "New#Passw0rd", "Day", "01", "Year", year)).AssertError(403, "RecoveryDataMismatch");
-        (await ChangeAsync(s, p.Id, "New#Passw0rd", "Day", "07", "Year", year)).AssertError(429, "TooManyRequests");
+        (await RecoverAsync(s, p.Id, "New#Passw0rd", "01/03/1990")).AssertError(403, "RecoveryDataMismatch");
+        (await RecoverAsync(s, p.Id, "New#Passw0rd")).AssertError(429, "TooManyRequests");
     }
 
     [Theory]
@@ -314,7 +347,7 @@ public sealed class AccountTests(SharedServers servers) : IClassFixture<SharedSe
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task Raising_the_iteration_setting_upgrades_stored_hashes_at_sign_in(string backend)
     {
         var folder = Directory.CreateTempSubdirectory("tavo-iter-").FullName;

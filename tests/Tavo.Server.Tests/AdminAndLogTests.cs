@@ -7,8 +7,6 @@ namespace Tavo.Server.Tests;
 /// <summary>The admin commands, and what the server writes to its log.</summary>
 public sealed class AdminAndLogTests
 {
-    public static TheoryData<string> AllBackends() => Backends.Data();
-
     [PgFact]
     public async Task PostgreSQL_is_reachable_for_the_tests()
     {
@@ -19,7 +17,7 @@ public sealed class AdminAndLogTests
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task Create_user_makes_an_account_that_signs_in(string backend)
     {
         await using var s = await TestServer.StartAsync(backend);
@@ -36,7 +34,7 @@ public sealed class AdminAndLogTests
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task Unlock_user_lifts_both_lock_outs_of_one_account_only(string backend)
     {
         await using var s = await TestServer.StartAsync(backend, o => { o.MaxFailedSignIns = 2; o.MaxFailedPasswordChanges = 2; });
@@ -46,8 +44,8 @@ public sealed class AdminAndLogTests
         {
             (await s.SignInRawAsync(id, "Wrong#Pass11")).AssertError(403, "InvalidPassword");
             (await s.SignInRawAsync(id, "Wrong#Pass11")).AssertError(429, "TooManyAttempts");
-            (await AccountTests.ChangeAsync(s, id, "New#Passw0rd", "Day", "08", "Month", "01")).AssertError(403, "RecoveryDataMismatch");
-            (await AccountTests.ChangeAsync(s, id, "New#Passw0rd", "Day", "09", "Month", "01")).AssertError(429, "TooManyAttempts");
+            (await AccountTests.RecoverAsync(s, id, "New#Passw0rd", "08/03/1990")).AssertError(403, "RecoveryDataMismatch");
+            (await AccountTests.RecoverAsync(s, id, "New#Passw0rd", "09/03/1990")).AssertError(429, "TooManyAttempts");
         }
 
         var output = new StringWriter();
@@ -55,12 +53,38 @@ public sealed class AdminAndLogTests
         Assert.Contains("Lifted", output.ToString());
 
         await s.SignInAsync(p.Id);
-        (await AccountTests.ChangeAsync(s, p.Id, "New#Passw0rd", "Day", "07", "Year", DateTime.UtcNow.Year.ToString())).AssertOk();
+        (await AccountTests.RecoverAsync(s, p.Id, "New#Passw0rd")).AssertOk();
         (await s.SignInRawAsync(other.Id)).AssertError(429, "TooManyAttempts");
 
         output = new StringWriter();
         Assert.Equal(0, await TavoServer.RunCommandLineAsync(["unlock-user", "--email", TestServer.NewEmail(), .. AccountTests.StorageArgs(s)], output));
         Assert.Contains("no failed attempts", output.ToString());
+    }
+
+    /// <summary>The trainer's reset: for a player who cannot prove the birth date on record.</summary>
+    [Theory]
+    [OnSqlite, OnPostgres]
+    public async Task Reset_password_lets_the_player_in_with_the_new_password_only(string backend)
+    {
+        await using var s = await TestServer.StartAsync(backend, o => { o.MaxFailedSignIns = 2; o.MaxFailedPasswordChanges = 1; });
+        var p = await s.NewPlayerAsync();
+        var other = await s.NewPlayerAsync();
+        (await s.SignInRawAsync(p.Id, "Wrong#Pass11")).AssertError(403, "InvalidPassword");
+        (await s.SignInRawAsync(p.Id, "Wrong#Pass11")).AssertError(429, "TooManyAttempts");
+        (await AccountTests.RecoverAsync(s, p.Id, "New#Passw0rd", "01/01/1991")).AssertError(429, "TooManyAttempts");
+
+        var output = new StringWriter();
+        var rc = await TavoServer.RunCommandLineAsync(["reset-password", "--email", p.Id.ToUpperInvariant(), "--password-stdin", .. AccountTests.StorageArgs(s)],
+            output, new StringReader("Trainer#Set1\n"));
+        Assert.True(rc == 0, output.ToString());
+        Assert.DoesNotContain("Trainer#Set1", output.ToString());
+
+        (await s.GetAsync("levels/" + p.Id, p.Token)).AssertError(401, "TokenExpired");
+        (await s.SignInRawAsync(p.Id)).AssertError(403, "InvalidPassword");
+        var fresh = await s.SignInAsync(p.Id, "Trainer#Set1");
+        (await s.GetAsync("levels/" + p.Id, fresh.Token)).AssertOk();
+        await s.SignInAsync(other.Id); // nobody else's password moved
+        Assert.Equal(1, await TavoServer.RunCommandLineAsync(["reset-password", "--email", TestServer.NewEmail(), "--digest", TestServer.Digest("x"), .. AccountTests.StorageArgs(s)], new StringWriter()));
     }
 
     public static TheoryData<string, string> BadRosters() => new()
@@ -98,6 +122,8 @@ public sealed class AdminAndLogTests
     [InlineData("create-user --email a@example.com")]
     [InlineData("unlock-user")]
     [InlineData("unlock-user --email not-an-email")]
+    [InlineData("reset-password --email a@example.com")]
+    [InlineData("reset-password --digest 00")]
     public async Task Bad_command_lines_are_refused_with_a_message(string line)
     {
         var output = new StringWriter();
@@ -128,6 +154,33 @@ public sealed class AdminAndLogTests
         }
     }
 
+    /// <summary>A password typed into the e-mail field is no id to keep: it is logged and counted as a keyed hash.</summary>
+    [Theory]
+    [OnSqlite, OnPostgres]
+    public async Task A_failed_sign_in_keeps_its_id_only_when_it_is_an_address(string backend)
+    {
+        var capture = new Capture();
+        await using var s = await TestServer.StartAsync(backend, o => o.ConfigureLogging = b => b.AddProvider(capture));
+        var p = await s.NewPlayerAsync();
+        const string typedPassword = "owned!passw0rd";
+        (await s.SignInRawAsync(typedPassword, "Wrong#Pass11")).AssertError(403, "InvalidPassword");
+        (await s.SignInRawAsync(" Owned!Passw0rd ", "Wrong#Pass11")).AssertError(403, "InvalidPassword");
+        (await AccountTests.RecoverAsync(s, typedPassword, "New#Passw0rd")).AssertError(403, "RecoveryDataMismatch");
+        (await s.SignInRawAsync(p.Id, "Wrong#Pass11")).AssertError(403, "InvalidPassword");
+
+        var ids = await s.QueryTextsAsync("SELECT login_id || ' ' || kind || ' ' || failures FROM auth_failures ORDER BY login_id, kind");
+        Assert.DoesNotContain(ids, i => i.Contains("passw0rd", StringComparison.OrdinalIgnoreCase));
+        // The hash still counts the attempts on that id, as one id whatever its case and blanks.
+        Assert.Single(ids, i => i.StartsWith('#') && i.EndsWith(" signin 2"));
+        Assert.Single(ids, i => i.StartsWith('#') && i.EndsWith(" recover 1"));
+        Assert.Contains(p.Id + " signin 1", ids);
+        lock (capture.Lines)
+        {
+            Assert.DoesNotContain(capture.Lines, l => l.Contains("passw0rd", StringComparison.OrdinalIgnoreCase));
+            Assert.Contains(capture.Lines, l => l.Contains("Sign-in refused for " + p.Id));
+        }
+    }
+
     [Fact]
     public async Task No_password_digest_or_token_reaches_the_log()
     {
@@ -139,7 +192,7 @@ public sealed class AdminAndLogTests
         });
         var p = await s.NewPlayerAsync();
         (await s.SignInRawAsync(p.Id, "Wrong#Pass11")).AssertError(403, "InvalidPassword");
-        (await s.PostAsync("auth/recover", new { email = p.Id, newPassword = TestServer.Digest("New#Passw0rd"), birthDate = "07", birthDateSliceType = "Day", admissionDate = DateTime.UtcNow.Year.ToString(), admissionDateSliceType = "Year" }, "")).AssertOk();
+        (await AccountTests.RecoverAsync(s, p.Id, "New#Passw0rd")).AssertOk();
         var again = await s.SignInAsync(p.Id, "New#Passw0rd");
         foreach (var c in EndpointCases.Authenticated)
             await s.SendAsync(c.HttpMethod, c.PathFor(again), c.BodyFor(again), again.Token);

@@ -20,11 +20,11 @@ public sealed class BadInputTests(SharedServers servers) : IClassFixture<SharedS
             .Concat([("POST", "auth", false), ("POST", "auth/register", false), ("POST", "auth/recover", false), ("POST", "log/login", false), ("POST", "log/register", false)])
             .Append(("PATCH", "levels/{me}", true));
 
-    public static IEnumerable<object[]> MalformedCases() => Backends.Cross(
+    public static IEnumerable<object[]> MalformedCases() => (
         from e in BodyEndpoints.Distinct() from m in Malformed select new object[] { e.Method, e.Path, e.Token, m });
 
     [Theory]
-    [MemberData(nameof(MalformedCases))]
+    [OnSqlite(nameof(MalformedCases)), OnPostgres(nameof(MalformedCases))]
     public async Task Malformed_json_is_400_and_changes_nothing(string backend, string method, string path, bool token, string body)
     {
         var s = await servers.GetAsync(backend);
@@ -37,7 +37,7 @@ public sealed class BadInputTests(SharedServers servers) : IClassFixture<SharedS
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task A_body_that_is_not_utf8_is_400(string backend)
     {
         var s = await servers.GetAsync(backend);
@@ -49,15 +49,13 @@ public sealed class BadInputTests(SharedServers servers) : IClassFixture<SharedS
         r.AssertError(400, "InvalidJson");
     }
 
-    public static TheoryData<string> AllBackends() => Backends.Data();
-
-    public static IEnumerable<object[]> BadText() => Backends.Cross(new[]
+    public static IEnumerable<object[]> BadText() => (new[]
     {
         new object[] { "\\ud800" }, new object[] { "a\\udc00b" }, new object[] { "\\u0000" }, new object[] { "line\\nbreak" }, new object[] { "\\u001b[31m" },
     });
 
     [Theory]
-    [MemberData(nameof(BadText))]
+    [OnSqlite(nameof(BadText)), OnPostgres(nameof(BadText))]
     public async Task Text_that_is_not_clean_unicode_is_refused(string backend, string escaped)
     {
         var s = await servers.GetAsync(backend);
@@ -74,6 +72,55 @@ public sealed class BadInputTests(SharedServers servers) : IClassFixture<SharedS
         (await s.PatchAsync("profile", $$"""{"userId":"{{p.Id}}","userName":"{{emoji}}"}""", p.Token)).AssertOk();
     }
 
+    /// <summary>Mangled progress records, with escaped and unpaired text and repeated names among them, sent as bytes.</summary>
+    [Theory]
+    [OnSqlite, OnPostgres]
+    public async Task Mangled_progress_records_get_a_reply_object_never_a_500(string backend)
+    {
+        var s = await servers.GetAsync(backend);
+        var p = await s.NewPlayerAsync();
+        // The reproduction first: a lone surrogate in a level id.
+        (await s.PatchAsync("levels/" + p.Id, """{"levelsCompleted":[{"Id":"\ud800","StarResult":1}],"energy":1,"points":1,"coins":1,"totalEarnedCoins":1}""", p.Token))
+            .AssertError(400, "InvalidField");
+        foreach (var body in ProgressReaderTests.Mangled(300, 11))
+        {
+            using var req = new HttpRequestMessage(HttpMethod.Patch, "levels/" + p.Id) { Content = new ByteArrayContent(body) };
+            req.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+            req.Headers.TryAddWithoutValidation("Authorization", p.Token);
+            var r = await ApiReply.ReadAsync(await s.Http.SendAsync(req));
+            Assert.True(r.Status is 200 or 400, $"{Encoding.UTF8.GetString(body)} answered {r.Raw}");
+        }
+    }
+
+    /// <summary>A member named twice is refused by both readers, wherever it is: never "the last one wins".</summary>
+    public static IEnumerable<object[]> RepeatedNames() =>
+    [
+        ["PATCH", "profile", """{"userId":"{other}","userId":"{me}","userName":"Ana"}"""],
+        ["PATCH", "profile", """{"userId":"{me}","userName":"Ana","user\u004eame":"Bia"}"""],
+        ["PATCH", "coins", """{"userId":"{me}","coinsAmount":1,"coinsAmount":2,"totalEarnedCoins":5}"""],
+        ["PATCH", "levels/{me}", """{"levelsCompleted":[],"energy":1,"energy":2,"points":0,"coins":0,"totalEarnedCoins":0}"""],
+        ["PATCH", "levels/{me}", """{"levelsCompleted":[{"Id":"A","Id":"B","StarResult":1}],"energy":1,"points":0,"coins":0,"totalEarnedCoins":0}"""],
+        ["PATCH", "levels/{me}", """{"levelsCompleted":[],"levelsCompleted":[{"Id":"A","StarResult":3}],"energy":1,"points":0,"coins":0,"totalEarnedCoins":0}"""],
+        ["PATCH", "avatar", """{"userId":"{me}","avatarData":""" + EndpointCases.Avatar.Replace("\"Gender\":1", "\"Gender\":1,\"Gender\":0") + "}"],
+        ["POST", "log/game/dialogo", """{"UserId":"{me}","Answers":[{"Id":"q1","Id":"q2"}]}"""],
+        ["POST", "auth", """{"userId":"{other}","userId":"{me}","password":"{digest}"}"""],
+    ];
+
+    [Theory]
+    [OnSqlite(nameof(RepeatedNames)), OnPostgres(nameof(RepeatedNames))]
+    public async Task A_member_named_twice_is_400_and_changes_nothing(string backend, string method, string path, string body)
+    {
+        var s = await servers.GetAsync(backend);
+        var p = await s.NewPlayerAsync();
+        var other = await s.NewPlayerAsync();
+        var before = await TokenAndAccessTests.Snapshot(s, p);
+        var text = body.Replace("{me}", p.Id).Replace("{other}", other.Id).Replace("{digest}", TestServer.Digest(TestServer.Password));
+        var r = await s.SendAsync(new HttpMethod(method), path.Replace("{me}", p.Id), text, path == "auth" ? "" : p.Token);
+        r.AssertError(400, "InvalidJson");
+        Assert.Contains("Duplicate", r.Message);
+        Assert.Equal(before, await TokenAndAccessTests.Snapshot(s, p));
+    }
+
     /// <summary>Each field of each body given a value of the wrong kind, or out of range.</summary>
     public static IEnumerable<object[]> WrongTypes()
     {
@@ -84,7 +131,7 @@ public sealed class BadInputTests(SharedServers servers) : IClassFixture<SharedS
             foreach (var (path, bad) in Mutations(template, ""))
                 cases.Add([c, path, bad]);
         }
-        return Backends.Cross(cases.DistinctBy(x => $"{x[0]} {x[1]} {x[2]}"));
+        return (cases.DistinctBy(x => $"{x[0]} {x[1]} {x[2]}"));
     }
 
     /// <summary>For every leaf: another type, and numbers out of range.</summary>
@@ -152,7 +199,7 @@ public sealed class BadInputTests(SharedServers servers) : IClassFixture<SharedS
     }
 
     [Theory]
-    [MemberData(nameof(WrongTypes))]
+    [OnSqlite(nameof(WrongTypes)), OnPostgres(nameof(WrongTypes))]
     public async Task A_field_of_the_wrong_kind_is_a_4xx_naming_it_and_changes_nothing(string backend, EndpointCases.Case c, string field, string bad)
     {
         var s = await servers.GetAsync(backend);
@@ -166,7 +213,7 @@ public sealed class BadInputTests(SharedServers servers) : IClassFixture<SharedS
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task A_huge_body_is_413_whether_its_length_is_declared_or_not(string backend)
     {
         var s = await servers.GetAsync(backend);
@@ -227,10 +274,10 @@ public sealed class BadInputTests(SharedServers servers) : IClassFixture<SharedS
         "ção ünïcode 名前 🎮",
     ];
 
-    public static IEnumerable<object[]> InjectionCases() => Backends.Cross(Injections.Select(i => new object[] { i }));
+    public static IEnumerable<object[]> InjectionCases() => (Injections.Select(i => new object[] { i }));
 
     [Theory]
-    [MemberData(nameof(InjectionCases))]
+    [OnSqlite(nameof(InjectionCases)), OnPostgres(nameof(InjectionCases))]
     public async Task Injection_in_any_field_is_stored_as_text_or_refused(string backend, string attack)
     {
         var s = await servers.GetAsync(backend);
@@ -239,24 +286,24 @@ public sealed class BadInputTests(SharedServers servers) : IClassFixture<SharedS
         var bystanderBefore = await TokenAndAccessTests.Snapshot(s, bystander);
         string J(string v) => System.Text.Json.JsonSerializer.Serialize(v);
 
+        // Fields naming levels or items of the game's content refuse it, storing nothing.
+        var untouched = await TokenAndAccessTests.Snapshot(s, p);
+        (await s.PatchAsync("levels/" + p.Id, $$"""{"levelsCompleted":[{"Id":{{J(attack)}},"StarResult":1}],"energy":1,"points":1,"coins":1,"totalEarnedCoins":1}""", p.Token)).AssertError(400, "InvalidField");
+        (await s.PatchAsync("avatar/unlocks", $$"""{"userId":"{{p.Id}}","unlockedAvatarPieces":[{{J(attack)}}]}""", p.Token)).AssertError(400, "InvalidField");
+        var avatar = EndpointCases.Avatar.Replace("\"shirt_03\"", J(attack)).Replace("\"hair_02\"", J(attack));
+        (await s.PatchAsync("avatar", $$"""{"userId":"{{p.Id}}","avatarData":{{avatar}}}""", p.Token)).AssertError(400, "InvalidField");
+        Assert.Equal(untouched, await TokenAndAccessTests.Snapshot(s, p));
+
         // Fields stored as text come back exactly.
         (await s.PatchAsync("profile", $$"""{"userId":"{{p.Id}}","userName":{{J(attack)}}}""", p.Token)).AssertOk();
-        (await s.PatchAsync("levels/" + p.Id, $$"""{"levelsCompleted":[{"Id":{{J(attack)}},"StarResult":1}],"energy":1,"points":1,"coins":1,"totalEarnedCoins":1}""", p.Token)).AssertOk();
-        (await s.PatchAsync("avatar/unlocks", $$"""{"userId":"{{p.Id}}","unlockedAvatarPieces":[{{J(attack)}}]}""", p.Token)).AssertOk();
         (await s.PostAsync("watchedMinigameTut", $$"""{"userId":"{{p.Id}}","watchedMinigameTutorials":[{{J(attack)}}]}""", p.Token)).AssertOk();
-        var avatar = EndpointCases.Avatar.Replace("\"shirt_03\"", J(attack)).Replace("\"hair_02\"", J(attack));
-        (await s.PatchAsync("avatar", $$"""{"userId":"{{p.Id}}","avatarData":{{avatar}}}""", p.Token)).AssertOk();
         (await s.PostAsync("log/game/dialogo", $$"""{"Id":{{J(attack)}},"MiniGameType":{{J(attack)}},"UserId":"{{p.Id}}"}""", p.Token)).AssertOk();
         (await s.PostAsync("log/decision", $$"""{"userEmail":"{{p.Id}}","DecisionText":{{J(attack)}}}""", p.Token)).AssertOk();
         (await s.PostAsync("log/login", $$"""{"userEmail":{{J(attack)}}}""", "")).AssertOk();
 
         var back = (await s.SignInAsync(p.Id)).Login["userData"]!;
         Assert.Equal(attack, back["profileData"]!["userName"]!.GetValue<string>());
-        Assert.Equal(attack, back["gameData"]!["levelsCompleted"]![0]!["Id"]!.GetValue<string>());
-        Assert.Equal(attack, back["avatarData"]!["unlockedAvatarPieces"]![0]!.GetValue<string>());
         Assert.Equal(attack, back["overviewData"]!["watchedMinigameTutorials"]![0]!.GetValue<string>());
-        Assert.Equal(attack, back["avatarData"]!["avatarData"]!["ShirtId"]!.GetValue<string>());
-        Assert.Equal(attack, back["avatarData"]!["avatarData"]!["Hair"]!["ComponentId"]!.GetValue<string>());
 
         // Fields that name accounts or sessions refuse it without touching anything.
         var esc = Uri.EscapeDataString(attack);
@@ -272,7 +319,7 @@ public sealed class BadInputTests(SharedServers servers) : IClassFixture<SharedS
         Assert.InRange((await s.SignInRawAsync(attack)).Status, 400, 403);
         Assert.InRange((await s.PostAsync("auth/register", new { email = attack, password = TestServer.Digest("x"), birthdayDate = TestServer.Birth }, "")).Status, 400, 403);
         Assert.InRange((await s.PostAsync("auth/recover", new { email = attack, newPassword = TestServer.Digest("x"), birthDate = attack, birthDateSliceType = attack, admissionDate = "1", admissionDateSliceType = "Day" }, "")).Status, 400, 403);
-        Assert.InRange((await s.GetAsync("auth/recover/" + esc, "")).Status, 400, 501);
+        Assert.InRange((await s.GetAsync("auth/recover/" + esc, "")).Status, 200, 404);
 
         // Nobody else was touched, the tables are all there.
         Assert.Equal(bystanderBefore, await TokenAndAccessTests.Snapshot(s, bystander));

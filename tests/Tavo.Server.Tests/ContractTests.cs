@@ -7,10 +7,8 @@ namespace Tavo.Server.Tests;
 public sealed class ContractTests(SharedServers servers) : IClassFixture<SharedServers>
 {
     public static IEnumerable<object[]> Authenticated() => EndpointCases.AuthenticatedData();
-    public static TheoryData<string> AllBackends() => Backends.Data();
-
     [Theory]
-    [MemberData(nameof(Authenticated))]
+    [OnSqlite(nameof(Authenticated)), OnPostgres(nameof(Authenticated))]
     public async Task Every_endpoint_succeeds_with_the_reply_object(string backend, EndpointCases.Case c)
     {
         var s = await servers.GetAsync(backend);
@@ -24,7 +22,7 @@ public sealed class ContractTests(SharedServers servers) : IClassFixture<SharedS
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task Open_endpoints_answer_with_the_reply_object(string backend)
     {
         var s = await servers.GetAsync(backend);
@@ -32,17 +30,18 @@ public sealed class ContractTests(SharedServers servers) : IClassFixture<SharedS
         (await s.PostAsync("ping")).AssertOk();
         (await s.PostAsync("log/login", """{"userEmail":"a@example.com","userPlatform":"Linux","deviceModel":"pc"}""", "")).AssertOk();
         (await s.PostAsync("log/register", """{"userEmail":"a@example.com","graphicsMultiThreaded":"True"}""", "")).AssertOk();
-        // No mail service: the same answer whether or not the account exists.
+        // No mail service: the recovery answer names the date parts to prove, the same whether or not the account exists.
         var p = await s.NewPlayerAsync();
         var known = await s.GetAsync("auth/recover/" + p.Id, "");
         var unknown = await s.GetAsync("auth/recover/" + TestServer.NewEmail(), "");
-        known.AssertError(501, "NotSupported");
+        known.AssertOk();
+        Assert.Equal("""{"birthDateSliceType":"Full","admissionDateSliceType":null}""", known.Data);
         Assert.Equal(known.Raw, unknown.Raw);
         (await s.GetAsync($"auth/tavo-project/resend/{p.Id}", "")).AssertError(501, "NotSupported");
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task Sign_in_returns_the_whole_saved_state(string backend)
     {
         var s = await servers.GetAsync(backend);
@@ -90,7 +89,7 @@ public sealed class ContractTests(SharedServers servers) : IClassFixture<SharedS
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task A_run_record_for_no_known_minigame_is_404_and_not_stored(string backend)
     {
         var s = await servers.GetAsync(backend);
@@ -113,7 +112,7 @@ public sealed class ContractTests(SharedServers servers) : IClassFixture<SharedS
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task Every_stage_serves_the_endpoints_and_others_are_not_found(string backend)
     {
         var s = await servers.GetAsync(backend);
@@ -143,7 +142,7 @@ public sealed class ContractTests(SharedServers servers) : IClassFixture<SharedS
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task Saves_that_arrive_out_of_order_lose_nothing(string backend)
     {
         var s = await servers.GetAsync(backend);
@@ -154,8 +153,8 @@ public sealed class ContractTests(SharedServers servers) : IClassFixture<SharedS
         var older = Levels("""{"Id":"A","StarResult":1}""", 1, 5);
         (await s.PatchAsync("levels/" + p.Id, newer, p.Token)).AssertOk();
         (await s.PatchAsync("levels/" + p.Id, older, p.Token)).AssertOk();
-        (await s.PatchAsync("avatar/unlocks", $$"""{"userId":"{{p.Id}}","unlockedAvatarPieces":["a","b"]}""", p.Token)).AssertOk();
-        (await s.PatchAsync("avatar/unlocks", $$"""{"userId":"{{p.Id}}","unlockedAvatarPieces":["a"]}""", p.Token)).AssertOk();
+        (await s.PatchAsync("avatar/unlocks", $$"""{"userId":"{{p.Id}}","unlockedAvatarPieces":["item1","item2"]}""", p.Token)).AssertOk();
+        (await s.PatchAsync("avatar/unlocks", $$"""{"userId":"{{p.Id}}","unlockedAvatarPieces":["item1"]}""", p.Token)).AssertOk();
         (await s.PostAsync("watchedMinigameTut", $$"""{"userId":"{{p.Id}}","watchedMinigameTutorials":["X","Y"]}""", p.Token)).AssertOk();
         (await s.PostAsync("watchedMinigameTut", $$"""{"userId":"{{p.Id}}","watchedMinigameTutorials":["X"]}""", p.Token)).AssertOk();
 
@@ -166,12 +165,12 @@ public sealed class ContractTests(SharedServers servers) : IClassFixture<SharedS
         Assert.Equal(5, data["coins"]!.GetValue<int>()); // a balance can go down: the last save holds
 
         var login = (await s.SignInAsync(p.Id)).Login["userData"]!;
-        Assert.Equal("""["a","b"]""", login["avatarData"]!["unlockedAvatarPieces"]!.ToJsonString());
+        Assert.Equal("""["item1","item2"]""", login["avatarData"]!["unlockedAvatarPieces"]!.ToJsonString());
         Assert.Equal("""["X","Y"]""", login["overviewData"]!["watchedMinigameTutorials"]!.ToJsonString());
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task Saves_in_flight_together_each_keep_their_part(string backend)
     {
         var s = await servers.GetAsync(backend);
@@ -191,7 +190,7 @@ public sealed class ContractTests(SharedServers servers) : IClassFixture<SharedS
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task A_level_that_improves_moves_to_the_end(string backend)
     {
         var s = await servers.GetAsync(backend);

@@ -5,19 +5,19 @@ namespace Tavo.Server.Tests;
 /// <summary>Top players by points, ties broken by who got there first, and each player's 1-based position.</summary>
 public sealed class RankingTests
 {
-    public static TheoryData<string> AllBackends() => Backends.Data();
-
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task Players_are_ranked_by_points_then_by_who_reached_them_first(string backend)
     {
         var clock = new ManualClock(DateTimeOffset.UtcNow);
         await using var s = await TestServer.StartAsync(backend, o => { o.RankingSize = 3; o.Clock = clock; });
         var players = new List<Player>();
-        // Enough stars for every total below (points never exceed the stars of the stored levels).
-        var levels = Enumerable.Range(0, 4).Select(i => new { Id = "R1S1L" + i, StarResult = 3 }).ToArray();
+        // The points are the stars of the stored levels: three a level, the rest on the last.
+        static object[] Levels(int points) =>
+            Enumerable.Range(0, (points + 2) / 3).Select(i => new { Id = "R1S1L" + i, StarResult = Math.Min(3, points - 3 * i) }).ToArray<object>();
         foreach (var (name, points) in new[] { ("Zoe", 5), ("Bia", 9), ("Caio", 9), ("Davi", 0), ("Eva", 12) })
         {
+            var levels = Levels(points);
             var p = await s.NewPlayerAsync(name.ToLowerInvariant());
             (await s.PatchAsync("profile", new { userId = p.Id, userName = name }, p.Token)).AssertOk();
             clock.Advance(TimeSpan.FromSeconds(1));
@@ -49,7 +49,7 @@ public sealed class RankingTests
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task An_empty_ranking_lists_only_the_caller(string backend)
     {
         await using var s = await TestServer.StartAsync(backend);

@@ -8,10 +8,8 @@ using Tavo.Server.Tests.Support;
 namespace Tavo.Server.Tests;
 
 /// <summary>Faults a review found: forged export lines, swallowed signals, disk filling, revoked sessions, folder modes.</summary>
-public sealed class ServerHardeningTests
+public sealed class ServerHardeningTests(SharedServers servers) : IClassFixture<SharedServers>
 {
-    public static TheoryData<string> AllBackends() => Backends.Data();
-
     private static async Task<string[]> ExportAsync(TestServer s, string file)
     {
         var output = new StringWriter();
@@ -22,7 +20,7 @@ public sealed class ServerHardeningTests
     // ---- the log export
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task A_record_with_line_breaks_is_one_export_line_and_forges_none(string backend)
     {
         await using var s = await TestServer.StartAsync(backend);
@@ -45,10 +43,9 @@ public sealed class ServerHardeningTests
         Assert.All(lines, l => Assert.DoesNotContain('\u2028', l));
     }
 
-    [Fact]
+    [UnixFact, System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public async Task The_export_file_is_readable_by_its_owner_only_even_when_it_was_there_before()
     {
-        if (OperatingSystem.IsWindows()) return;
         await using var s = await TestServer.StartAsync(Backends.Sqlite);
         var p = await s.NewPlayerAsync();
         (await s.PostAsync("log/game/ordene", "{}", p.Token)).AssertOk();
@@ -90,12 +87,11 @@ public sealed class ServerHardeningTests
     /// The server's own executable, told to take the signals or not, gets SIGTERM: with them it shuts down cleanly
     /// (exit code 0); without them the signal is left to the process, which ends by it (128 + 15), as a game would.
     /// </summary>
-    [Theory]
+    [UnixTheory, System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     [InlineData(true, 0)]
     [InlineData(false, 128 + 15)]
     public async Task Sigterm_reaches_the_process_unless_the_server_takes_it(bool handle, int exitCode)
     {
-        if (OperatingSystem.IsWindows()) return;
         var folder = Directory.CreateTempSubdirectory("tavo-sig-").FullName;
         var exe = Path.Combine(AppContext.BaseDirectory, "Tavo.Server");
         var start = new System.Diagnostics.ProcessStartInfo(exe)
@@ -128,7 +124,7 @@ public sealed class ServerHardeningTests
     // ---- disk filling through records
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task A_record_over_the_record_bound_is_413_and_is_not_stored(string backend)
     {
         await using var s = await TestServer.StartAsync(backend, o => o.MaxRecordBytes = 4096);
@@ -151,7 +147,7 @@ public sealed class ServerHardeningTests
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task Each_player_has_a_budget_of_records_with_a_retry_time(string backend)
     {
         await using var s = await TestServer.StartAsync(backend, o => { o.RecordsPerUserLimit = 3; o.RateLimitWindowSeconds = 60; });
@@ -180,19 +176,15 @@ public sealed class ServerHardeningTests
 
     // ---- password change: sessions and lock-out
 
-    private static Task<ApiReply> ChangeAsync(TestServer s, string email, string newPassword, string birthDay, int admissionYear) =>
-        s.PostAsync("auth/recover", new
-        {
-            birthDate = birthDay,
-            birthDateSliceType = "Day",
-            admissionDate = admissionYear.ToString("0000"),
-            admissionDateSliceType = "Year",
-            email,
-            newPassword = TestServer.Digest(newPassword),
-        }, "");
+    /// <summary>A password change proven by a whole birth date, as the server asks of an account without a roster date.</summary>
+    private static Task<ApiReply> ChangeAsync(TestServer s, string email, string newPassword, string birth) =>
+        AccountTests.ChangeAsync(s, email, newPassword, "Full", birth, null, null);
+
+    /// <summary>A wrong birth date, a different one for each <paramref name="n"/>.</summary>
+    private static string Wrong(int n) => $"{n % 28 + 1:00}/{n / 28 % 12 + 1:00}/1991";
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task A_password_change_ends_every_session_issued_before_it(string backend)
     {
         await using var s = await TestServer.StartAsync(backend);
@@ -201,7 +193,7 @@ public sealed class ServerHardeningTests
         var access = p.Login["authData"]!["AccessToken"]!.GetValue<string>();
         (await s.GetAsync("levels/" + p.Id, p.Token)).AssertOk(); // known to this instance before the change
 
-        (await ChangeAsync(s, p.Id, "New#Passw0rd", "07", DateTime.UtcNow.Year)).AssertOk();
+        (await ChangeAsync(s, p.Id, "New#Passw0rd", TestServer.Birth)).AssertOk();
 
         foreach (var token in new[] { p.Token, second.Token, access, "Bearer " + p.Token })
         {
@@ -217,7 +209,7 @@ public sealed class ServerHardeningTests
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task A_change_on_one_instance_ends_the_sessions_on_another(string backend)
     {
         var folder = Directory.CreateTempSubdirectory("tavo-shared-").FullName;
@@ -228,7 +220,7 @@ public sealed class ServerHardeningTests
             await using var b = await TestServer.StartAsync(backend, o => o.TokenCheckCacheSeconds = 0, sharedFolder: folder, sharedPgDatabase: pgDb);
             var p = await a.NewPlayerAsync();
             (await b.GetAsync("levels/" + p.Id, p.Token)).AssertOk();
-            (await ChangeAsync(a, p.Id, "New#Passw0rd", "07", DateTime.UtcNow.Year)).AssertOk();
+            (await ChangeAsync(a, p.Id, "New#Passw0rd", TestServer.Birth)).AssertOk();
             (await b.GetAsync("levels/" + p.Id, p.Token)).AssertError(401, "TokenExpired");
             var fresh = await b.SignInAsync(p.Id, "New#Passw0rd");
             (await a.GetAsync("levels/" + p.Id, fresh.Token)).AssertOk();
@@ -241,32 +233,31 @@ public sealed class ServerHardeningTests
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task Failed_proofs_lock_password_change_for_a_day(string backend)
     {
         var clock = new ManualClock(DateTimeOffset.UtcNow);
         await using var s = await TestServer.StartAsync(backend, o => o.Clock = clock);
         Assert.Equal(24 * 60, s.Options.PasswordChangeLockoutMinutes);
         var p = await s.NewPlayerAsync();
-        var year = clock.GetUtcNow().Year;
         for (var i = 1; i < s.Options.MaxFailedPasswordChanges; i++)
-            (await ChangeAsync(s, p.Id, "New#Passw0rd", (i + 10).ToString(), year)).AssertError(403, "RecoveryDataMismatch");
-        (await ChangeAsync(s, p.Id, "New#Passw0rd", "20", year)).AssertError(429, "TooManyAttempts");
+            (await ChangeAsync(s, p.Id, "New#Passw0rd", Wrong(i))).AssertError(403, "RecoveryDataMismatch");
+        (await ChangeAsync(s, p.Id, "New#Passw0rd", Wrong(20))).AssertError(429, "TooManyAttempts");
 
         clock.Advance(TimeSpan.FromHours(23.9));
-        var locked = await ChangeAsync(s, p.Id, "New#Passw0rd", "07", year);
+        var locked = await ChangeAsync(s, p.Id, "New#Passw0rd", TestServer.Birth);
         locked.AssertError(429, "TooManyAttempts"); // the right proof waits too
         await s.SignInAsync(p.Id); // the password itself still works
 
         // After the lock-out, the failures go on counting: the next wrong proof locks again at once, for twice as long.
         clock.Advance(TimeSpan.FromHours(0.2));
-        (await ChangeAsync(s, p.Id, "New#Passw0rd", "21", year)).AssertError(429, "TooManyAttempts");
+        (await ChangeAsync(s, p.Id, "New#Passw0rd", Wrong(21))).AssertError(429, "TooManyAttempts");
         clock.Advance(TimeSpan.FromHours(47.9));
-        (await ChangeAsync(s, p.Id, "New#Passw0rd", "07", year)).AssertError(429, "TooManyAttempts");
+        (await ChangeAsync(s, p.Id, "New#Passw0rd", TestServer.Birth)).AssertError(429, "TooManyAttempts");
         clock.Advance(TimeSpan.FromHours(0.2));
-        (await ChangeAsync(s, p.Id, "New#Passw0rd", "07", year)).AssertOk();
+        (await ChangeAsync(s, p.Id, "New#Passw0rd", TestServer.Birth)).AssertOk();
         // A success starts the count again.
-        (await ChangeAsync(s, p.Id, "Newer#Passw0rd", "22", year)).AssertError(403, "RecoveryDataMismatch");
+        (await ChangeAsync(s, p.Id, "Newer#Passw0rd", Wrong(22))).AssertError(403, "RecoveryDataMismatch");
     }
 
     [Fact]
@@ -281,27 +272,26 @@ public sealed class ServerHardeningTests
             o.PasswordChangeLockoutMaxMinutes = 150;
         });
         var p = await s.NewPlayerAsync();
-        var year = clock.GetUtcNow().Year;
         foreach (var hours in new[] { 1.0, 2, 2.5, 2.5 })
         {
-            var r = await ChangeAsync(s, p.Id, "New#Passw0rd", "30", year);
+            var r = await ChangeAsync(s, p.Id, "New#Passw0rd", Wrong(30));
             r.AssertError(429, "TooManyAttempts");
             clock.Advance(TimeSpan.FromHours(hours - 0.05));
-            (await ChangeAsync(s, p.Id, "New#Passw0rd", "07", year)).AssertError(429, "TooManyAttempts");
+            (await ChangeAsync(s, p.Id, "New#Passw0rd", TestServer.Birth)).AssertError(429, "TooManyAttempts");
             clock.Advance(TimeSpan.FromHours(0.1));
         }
-        (await ChangeAsync(s, p.Id, "New#Passw0rd", "07", year)).AssertOk();
+        (await ChangeAsync(s, p.Id, "New#Passw0rd", TestServer.Birth)).AssertOk();
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task A_change_after_a_sign_in_lock_out_lets_in_the_new_password_only(string backend)
     {
         await using var s = await TestServer.StartAsync(backend, o => o.MaxFailedSignIns = 2);
         var p = await s.NewPlayerAsync();
         (await s.SignInRawAsync(p.Id, "Guess#One1")).AssertError(403, "InvalidPassword");
         (await s.SignInRawAsync(p.Id, "Guess#Two2")).AssertError(429, "TooManyAttempts");
-        (await ChangeAsync(s, p.Id, "New#Passw0rd", "07", DateTime.UtcNow.Year)).AssertOk();
+        (await ChangeAsync(s, p.Id, "New#Passw0rd", TestServer.Birth)).AssertOk();
         // Guessing is no easier: the old password and further guesses still fail, and count again.
         (await s.SignInRawAsync(p.Id)).AssertError(403, "InvalidPassword");
         (await s.SignInRawAsync(p.Id, "Guess#Three3")).AssertError(429, "TooManyAttempts");
@@ -316,12 +306,12 @@ public sealed class ServerHardeningTests
         (await s.GetAsync("levels/" + p.Id, p.Token)).AssertOk().DataNode!["points"]!.GetValue<int>();
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
-    public async Task Points_never_exceed_the_stars_of_the_stored_levels(string backend)
+    [OnSqlite, OnPostgres]
+    public async Task Points_are_the_stars_of_the_stored_levels_that_count(string backend)
     {
         await using var s = await TestServer.StartAsync(backend);
         var honest = await s.NewPlayerAsync("honest");
-        (await s.PatchAsync("levels/" + honest.Id, Save(3, ("R1S1L1", 3)), honest.Token)).AssertOk();
+        (await s.PatchAsync("levels/" + honest.Id, Save(0, ("R1S1L1", 3)), honest.Token)).AssertOk();
         var p = await s.NewPlayerAsync("cheat");
 
         (await s.PatchAsync("levels/" + p.Id, Save(int.MaxValue), p.Token)).AssertOk();
@@ -330,30 +320,108 @@ public sealed class ServerHardeningTests
         Assert.Equal([3, 0], top.Select(r => r!["Points"]!.GetValue<int>()));
         Assert.Equal(2, (await s.GetAsync("ranking/get/" + p.Id, p.Token)).AssertOk().DataNode!["RankingNumber"]!.GetValue<int>());
 
+        // Whatever total a save names, the points are the server's own count.
         (await s.PatchAsync("levels/" + p.Id, Save(100, ("A", 2), ("B", 3)), p.Token)).AssertOk();
         Assert.Equal(5, await PointsAsync(s, p));
-        // A save naming fewer levels is merged with the stored ones first: A now has 3 stars, B still 3.
-        (await s.PatchAsync("levels/" + p.Id, Save(int.MaxValue, ("A", 3)), p.Token)).AssertOk();
+        (await s.PatchAsync("levels/" + p.Id, Save(int.MaxValue, ("A", 3)), p.Token)).AssertOk(); // merged: A 3, B 3
         Assert.Equal(6, await PointsAsync(s, p));
-        // Within the stars, the client's own total (which counts only some levels) stands.
-        (await s.PatchAsync("levels/" + p.Id, Save(4, ("A", 3), ("B", 3)), p.Token)).AssertOk();
-        Assert.Equal(4, await PointsAsync(s, p));
-        // A save the stored levels already cover, naming only some of them, is held to all the stored stars.
-        (await s.PatchAsync("levels/" + p.Id, Save(int.MaxValue, ("A", 3)), p.Token)).AssertOk();
+        (await s.PatchAsync("levels/" + p.Id, Save(1, ("A", 1), ("B", 3)), p.Token)).AssertOk();
         Assert.Equal(6, await PointsAsync(s, p));
-        (await s.PatchAsync("levels/" + p.Id, Save(int.MaxValue, ("A", 1)), p.Token)).AssertOk();
+        // Read-only levels and the resource games are stored, never counted.
+        (await s.PatchAsync("levels/" + p.Id, Save(100, ("CTX", 3), ("GATE", 3), ("MATCH_THREE", 3), ("FALLING_OBJECTS", 3), ("MERGE_BLOCKS", 3)), p.Token)).AssertOk();
         Assert.Equal(6, await PointsAsync(s, p));
         var levels = (await s.GetAsync("levels/" + p.Id, p.Token)).AssertOk().DataNode!["levelsCompleted"]!.AsArray();
-        Assert.Equal(2, levels.Count);
+        Assert.Equal(7, levels.Count);
+        (await s.PatchAsync("levels/" + p.Id, Save(9, ("A", 4)), p.Token)).AssertError(400, "InvalidField"); // three stars at most
+    }
+
+    /// <summary>
+    /// A save naming levels the game does not have (thousands of them, as the stored union once grew without bound)
+    /// is refused whole: nothing of it is stored, the ranking does not move, and other players save as before.
+    /// </summary>
+    [Theory]
+    [OnSqlite, OnPostgres]
+    public async Task A_save_with_forged_levels_changes_nothing(string backend)
+    {
+        await using var s = await TestServer.StartAsync(backend);
+        var other = await s.NewPlayerAsync("other");
+        (await s.PatchAsync("levels/" + other.Id, Save(0, ("A", 3), ("B", 2)), other.Token)).AssertOk();
+        var p = await s.NewPlayerAsync("forger");
+        (await s.PatchAsync("levels/" + p.Id, Save(0, ("A", 1)), p.Token)).AssertOk();
+        var before = await TokenAndAccessTests.Snapshot(s, p);
+        var ranking = (await s.GetAsync("ranking/get", other.Token)).AssertOk().Data;
+        var stored = await s.QueryTextsAsync("SELECT user_id || ':' || levels FROM user_levels ORDER BY user_id");
+
+        var forged = Enumerable.Range(0, 4000).Select(i => ($"X{i:0000}", 3)).Prepend(("A", 3)).ToArray();
+        for (var round = 0; round < 3; round++)
+        {
+            var r = await s.PatchAsync("levels/" + p.Id, Save(12_003, forged), p.Token);
+            r.AssertError(400, "InvalidField");
+            Assert.Contains("levelsCompleted[1].Id", r.Message);
+        }
+        // One unknown id among known ones is enough.
+        (await s.PatchAsync("levels/" + p.Id, Save(3, ("A", 3), ("R9S9L9", 1)), p.Token)).AssertError(400, "InvalidField");
+
+        Assert.Equal(before, await TokenAndAccessTests.Snapshot(s, p));
+        Assert.Equal(ranking, (await s.GetAsync("ranking/get", other.Token)).AssertOk().Data);
+        Assert.Equal(stored, await s.QueryTextsAsync("SELECT user_id || ':' || levels FROM user_levels ORDER BY user_id"));
+        (await s.PatchAsync("levels/" + other.Id, Save(0, ("A", 3), ("B", 3)), other.Token)).AssertOk();
+        Assert.Equal(6, await PointsAsync(s, other));
+    }
+
+    public static IEnumerable<object[]> AbsurdCounters() =>
+    [
+        ["levels/{me}", """{"levelsCompleted":[],"energy":1,"points":0,"coins":2147483647,"totalEarnedCoins":2147483647}""", "coins"],
+        ["levels/{me}", """{"levelsCompleted":[],"energy":1,"points":0,"coins":0,"totalEarnedCoins":10000001}""", "totalEarnedCoins"],
+        ["levels/{me}", """{"levelsCompleted":[],"energy":1,"points":0,"coins":50,"totalEarnedCoins":40}""", "coins"],
+        ["coins", """{"userId":"{me}","coinsAmount":2147483647,"totalEarnedCoins":2147483647}""", "coinsAmount"],
+        ["coins", """{"userId":"{me}","coinsAmount":0,"totalEarnedCoins":10000001}""", "totalEarnedCoins"],
+        ["coins", """{"userId":"{me}","coinsAmount":50,"totalEarnedCoins":40}""", "coinsAmount"],
+    ];
+
+    [Theory]
+    [OnSqlite(nameof(AbsurdCounters)), OnPostgres(nameof(AbsurdCounters))]
+    public async Task Absurd_counters_are_refused_and_change_nothing(string backend, string path, string body, string field)
+    {
+        var s = await servers.GetAsync(backend);
+        var p = await s.NewPlayerAsync();
+        (await s.PatchAsync("coins", $$"""{"userId":"{{p.Id}}","coinsAmount":30,"totalEarnedCoins":45}""", p.Token)).AssertOk();
+        var before = await TokenAndAccessTests.Snapshot(s, p);
+        var r = await s.PatchAsync(path.Replace("{me}", p.Id), body.Replace("{me}", p.Id), p.Token);
+        r.AssertError(400, "InvalidField");
+        Assert.Contains(field, r.Message);
+        Assert.Equal(before, await TokenAndAccessTests.Snapshot(s, p));
+        // At the bound, and spending down to nothing, is fine.
+        (await s.PatchAsync("coins", $$"""{"userId":"{{p.Id}}","coinsAmount":0,"totalEarnedCoins":10000000}""", p.Token)).AssertOk();
+    }
+
+    public static IEnumerable<object[]> ForeignItems() =>
+    [
+        ["avatar/unlocks", """{"userId":"{me}","unlockedAvatarPieces":["shirt_03","golden-crown"]}""", "unlockedAvatarPieces[1]"],
+        ["avatar", """{"userId":"{me}","avatarData":""" + EndpointCases.Avatar.Replace("\"shirt_03\"", "\"golden-crown\"") + "}", "avatarData.ShirtId"],
+        ["avatar", """{"userId":"{me}","avatarData":""" + EndpointCases.Avatar.Replace("\"hair_02\"", "\"shirt_03\"") + "}", "avatarData.Hair.ComponentId"],
+        ["avatar", """{"userId":"{me}","avatarData":""" + EndpointCases.Avatar.Replace("\"face_01\"", "\"face_99\"") + "}", "avatarData.FaceId"],
+    ];
+
+    [Theory]
+    [OnSqlite(nameof(ForeignItems)), OnPostgres(nameof(ForeignItems))]
+    public async Task Items_outside_the_avatar_catalogue_are_refused(string backend, string path, string body, string field)
+    {
+        var s = await servers.GetAsync(backend);
+        var p = await s.NewPlayerAsync();
+        var before = await TokenAndAccessTests.Snapshot(s, p);
+        var r = await s.PatchAsync(path, body.Replace("{me}", p.Id), p.Token);
+        r.AssertError(400, "InvalidField");
+        Assert.Contains(field, r.Message);
+        Assert.Equal(before, await TokenAndAccessTests.Snapshot(s, p));
     }
 
     // ---- folders
 
-    [Theory]
+    [UnixTheory, System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     [InlineData(Backends.Sqlite)]
     public async Task The_data_folder_the_server_makes_is_its_owners_only(string backend)
     {
-        if (OperatingSystem.IsWindows()) return;
         var root = Directory.CreateTempSubdirectory("tavo-dir-").FullName;
         try
         {
@@ -372,10 +440,9 @@ public sealed class ServerHardeningTests
         }
     }
 
-    [PgFact]
+    [UnixPgFact, System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public async Task With_postgres_the_key_folder_is_its_owners_only_too()
     {
-        if (OperatingSystem.IsWindows()) return;
         var root = Directory.CreateTempSubdirectory("tavo-dir-").FullName;
         try
         {

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Tavo.Server.Storage;
+using Tavo.Server.Tests.Support;
 
 namespace Tavo.Server.Tests;
 
@@ -109,7 +110,7 @@ public sealed class WriterMemoryTests : IAsyncLifetime
         store = new Store(db);
         Assert.True(await store.CreateUserAsync(Id, new string('a', 64), new DateOnly(1990, 1, 1), "M", 100, 0));
         // The first save reads the row and leaves it in the writer's memory.
-        Assert.True(await store.SaveGameDataAsync(Id, new([new("A", 2)], 90, 2, 10, 10), 1));
+        Assert.True(await store.SaveGameDataAsync(Id, new([new("A", 2)], 90, 2, 10, 10), Fixtures.Catalogue, 1));
     }
 
     public async Task DisposeAsync()
@@ -133,7 +134,7 @@ public sealed class WriterMemoryTests : IAsyncLifetime
             cmd.Parameters.AddWithValue("@id", Id);
             await cmd.ExecuteNonQueryAsync();
         }
-        Assert.True(await store.SaveGameDataAsync(Id, new([new("A", 2)], 80, 2, 20, 20), 2));
+        Assert.True(await store.SaveGameDataAsync(Id, new([new("A", 2)], 80, 2, 20, 20), Fixtures.Catalogue, 2));
         var u = await User();
         Assert.Equal([new("A", 3), new("B", 1)], u.Levels);
         Assert.Equal((20, 500), (u.Coins, u.TotalEarnedCoins));
@@ -143,10 +144,10 @@ public sealed class WriterMemoryTests : IAsyncLifetime
     public async Task A_write_through_the_writer_connection_is_seen_by_the_next_save()
     {
         Assert.True(await store.SetCoinsAsync(Id, 7, 300));
-        Assert.True(await store.SaveGameDataAsync(Id, new([new("A", 2)], 80, 2, 7, 10), 2));
+        Assert.True(await store.SaveGameDataAsync(Id, new([new("A", 2)], 80, 2, 7, 10), Fixtures.Catalogue, 2));
         Assert.Equal(300, (await User()).TotalEarnedCoins);
         // The same save again changes nothing, and still must not lower what the coins endpoint stored.
-        Assert.True(await store.SaveGameDataAsync(Id, new([new("A", 2)], 80, 2, 7, 10), 3));
+        Assert.True(await store.SaveGameDataAsync(Id, new([new("A", 2)], 80, 2, 7, 10), Fixtures.Catalogue, 3));
         Assert.Equal((7, 300, 80), ((await User()).Coins, (await User()).TotalEarnedCoins, (await User()).Energy));
     }
 
@@ -162,7 +163,7 @@ public sealed class WriterMemoryTests : IAsyncLifetime
         }));
         Assert.Equal(0, await db.WriteDirectAsync(w => w.Progress.Count));
 
-        Assert.True(await store.SaveGameDataAsync(Id, new([new("A", 2)], 80, 2, 10, 10), 2));
+        Assert.True(await store.SaveGameDataAsync(Id, new([new("A", 2)], 80, 2, 10, 10), Fixtures.Catalogue, 2));
         Assert.Equal(1, await db.WriteDirectAsync(w => w.Progress.Count));
         await db.WriteAsync((c, tx) => Database.ExecAsync(c, tx, "SELECT 1"));
         Assert.Equal(0, await db.WriteDirectAsync(w => w.Progress.Count));

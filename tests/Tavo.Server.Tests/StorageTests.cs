@@ -10,8 +10,6 @@ namespace Tavo.Server.Tests;
 /// <summary>What reaches the disk: durability across a kill, migrations, the key file, hashes instead of digests, exports.</summary>
 public sealed class StorageTests
 {
-    public static TheoryData<string> AllBackends() => Backends.Data();
-
     /// <summary>The server as its own process, started from its built assembly.</summary>
     private sealed class ChildServer : IDisposable
     {
@@ -29,7 +27,8 @@ public sealed class StorageTests
             var dll = Path.Combine(AppContext.BaseDirectory, "Tavo.Server.dll");
             var host = Environment.ProcessPath is { } pp && Path.GetFileNameWithoutExtension(pp) == "dotnet" ? pp : "dotnet";
             var psi = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { dll, "serve", "--data", folder, "--port", "0", "--PasswordHashIterations=1000", "--SignInPerAddressLimit=0", "--RegisterPerAddressLimit=0" })
+            foreach (var a in new[] { dll, "serve", "--data", folder, "--port", "0", "--PasswordHashIterations=1000", "--SignInPerAddressLimit=0", "--RegisterPerAddressLimit=0",
+                         "--ContentPacks=" + Fixtures.PackFile, "--AvatarCatalogue=" + Fixtures.AvatarCatalogueFile })
                 psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
             p.ErrorDataReceived += (_, _) => { };
@@ -90,7 +89,7 @@ public sealed class StorageTests
                 // Many writes in flight together, each acknowledged, then the kill right after the last answer.
                 var writes = Enumerable.Range(0, 60).Select(i => Send(http, HttpMethod.Post, "log/game/match_three", $$"""{"Id":"MATCH_THREE","ObtainedStarsCount":{{i}}}""", token))
                     .Append(Send(http, HttpMethod.Patch, "levels/" + email, EndpointCases.GameData, token))
-                    .Append(Send(http, HttpMethod.Patch, "avatar/unlocks", $$"""{"userId":"{{email}}","unlockedAvatarPieces":["kept"]}""", token))
+                    .Append(Send(http, HttpMethod.Patch, "avatar/unlocks", $$"""{"userId":"{{email}}","unlockedAvatarPieces":["item7"]}""", token))
                     .Append(Send(http, HttpMethod.Post, "log/session/" + sessionId, null, token));
                 foreach (var r in await Task.WhenAll(writes)) r.AssertOk();
                 child.KillHard();
@@ -101,7 +100,7 @@ public sealed class StorageTests
             {
                 var login = (await Send(http, HttpMethod.Post, "auth", $$"""{"userId":"{{email}}","password":"{{digest}}"}""", "")).AssertOk().DataNode!;
                 Assert.Equal("""[{"Id":"R1S1L1","StarResult":2}]""", login["userData"]!["gameData"]!["levelsCompleted"]!.ToJsonString());
-                Assert.Equal("""["kept"]""", login["userData"]!["avatarData"]!["unlockedAvatarPieces"]!.ToJsonString());
+                Assert.Equal("""["item7"]""", login["userData"]!["avatarData"]!["unlockedAvatarPieces"]!.ToJsonString());
                 child.KillHard();
             }
 
@@ -120,7 +119,7 @@ public sealed class StorageTests
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task Export_writes_run_records_and_sessions_as_json_lines(string backend)
     {
         var clock = new ManualClock(new DateTimeOffset(2026, 5, 4, 10, 0, 0, TimeSpan.Zero));
@@ -229,11 +228,12 @@ public sealed class StorageTests
                 Assert.Equal((90, 4, 10, 12), (a.Energy, a.Points, a.Coins, a.TotalEarnedCoins));
                 Assert.Empty((await store.GetUserAsync("b@x.com"))!.Levels);
 
-                // Saves after the move merge with what was moved.
-                Assert.True(await store.SaveGameDataAsync("a@x.com", new([new("R1S1L1", 1), new("R1S1L2", 2)], 80, 6, 3, 15), 1));
+                // Saves after the move merge with what was moved; a stored level the game does not have is dropped,
+                // and the points are counted anew.
+                Assert.True(await store.SaveGameDataAsync("a@x.com", new([new("R1S1L1", 1), new("R1S1L2", 2)], 80, 6, 3, 15), Fixtures.Catalogue, 1));
                 a = await store.GetUserAsync("a@x.com");
-                Assert.Equal([new("R1S1L1", 3), new("R1S1L2", 2), new("q\"u", 1)], a!.Levels);
-                Assert.Equal((80, 6, 3, 15), (a.Energy, a.Points, a.Coins, a.TotalEarnedCoins));
+                Assert.Equal([new("R1S1L1", 3), new("R1S1L2", 2)], a!.Levels);
+                Assert.Equal((80, 5, 3, 15), (a.Energy, a.Points, a.Coins, a.TotalEarnedCoins));
             }
         }
         finally
@@ -254,7 +254,7 @@ public sealed class StorageTests
             {
                 var email = TestServer.NewEmail();
                 (await s.RegisterAsync(email, secret)).AssertOk();
-                (await s.PostAsync("auth/recover", new { email, newPassword = TestServer.Digest("Next#Secret1"), birthDate = "1990", birthDateSliceType = "Year", admissionDate = "1", admissionDateSliceType = "Day" }, "")).AssertError(403, "RecoveryDataMismatch");
+                (await AccountTests.RecoverAsync(s, email, "Next#Secret1", "01/01/1991")).AssertError(403, "RecoveryDataMismatch");
                 await s.SignInAsync(email, secret);
             }
             SqliteConnection.ClearAllPools();

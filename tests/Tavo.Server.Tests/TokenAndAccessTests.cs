@@ -11,7 +11,7 @@ public sealed class TokenAndAccessTests(SharedServers servers) : IClassFixture<S
 {
     public enum BadToken { Missing, Empty, Garbage, ForgedKey, AlgNone, TamperedSubject, RefreshToken, BearerGarbage }
 
-    public static IEnumerable<object[]> BadTokens() => Backends.Cross(
+    public static IEnumerable<object[]> BadTokens() => (
         from c in EndpointCases.Authenticated from t in Enum.GetValues<BadToken>() select new object[] { c, t });
 
     private static string B64(string s) => Convert.ToBase64String(Encoding.UTF8.GetBytes(s)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
@@ -26,7 +26,7 @@ public sealed class TokenAndAccessTests(SharedServers servers) : IClassFixture<S
             BadToken.Empty => "",
             BadToken.Garbage => "not-a-token",
             BadToken.ForgedKey => new TokenService(RandomNumberGenerator.GetBytes(32), TimeProvider.System, TimeSpan.FromHours(1), TimeSpan.FromDays(1))
-                .Issue(p.Id, p.SessionId, "id"),
+                .Issue(p.Id, p.SessionId, "id", "dev"),
             BadToken.AlgNone => B64("""{"alg":"none","typ":"JWT"}""") + "." + parts[1] + ".",
             BadToken.TamperedSubject => parts[0] + "." + B64(payload.Replace(p.Id, "someone.else@example.com")) + "." + parts[2],
             BadToken.RefreshToken => login["authData"]!["RefreshToken"]!.GetValue<string>(),
@@ -42,7 +42,7 @@ public sealed class TokenAndAccessTests(SharedServers servers) : IClassFixture<S
     }
 
     [Theory]
-    [MemberData(nameof(BadTokens))]
+    [OnSqlite(nameof(BadTokens)), OnPostgres(nameof(BadTokens))]
     public async Task A_bad_token_is_401_and_changes_nothing(string backend, EndpointCases.Case c, BadToken kind)
     {
         var s = await servers.GetAsync(backend);
@@ -55,7 +55,7 @@ public sealed class TokenAndAccessTests(SharedServers servers) : IClassFixture<S
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task A_token_expires_after_its_lifetime(string backend)
     {
         var clock = new ManualClock(DateTimeOffset.UtcNow);
@@ -70,10 +70,70 @@ public sealed class TokenAndAccessTests(SharedServers servers) : IClassFixture<S
         (await s.GetAsync("levels/" + p.Id, again.Token)).AssertOk();
     }
 
-    public static TheoryData<string> AllBackends() => Backends.Data();
+    /// <summary>
+    /// A token this instance has never seen, first shown after its lifetime (to an instance started since, sharing the
+    /// key and the database), is expired all the same: the expiry is not only checked for tokens already remembered.
+    /// </summary>
+    [Theory]
+    [OnSqlite, OnPostgres]
+    public async Task A_token_first_shown_after_its_lifetime_is_expired(string backend)
+    {
+        var clock = new ManualClock(DateTimeOffset.UtcNow);
+        var folder = Directory.CreateTempSubdirectory("tavo-late-").FullName;
+        var pgDb = backend == Backends.Postgres ? await TestServer.CreatePgDatabaseAsync() : null;
+        try
+        {
+            Player p;
+            await using (var first = await TestServer.StartAsync(backend, o => o.Clock = clock, sharedFolder: folder, sharedPgDatabase: pgDb))
+                p = await first.NewPlayerAsync();
+            clock.Advance(TimeSpan.FromMinutes(61));
+            await using var second = await TestServer.StartAsync(backend, o => o.Clock = clock, sharedFolder: folder, sharedPgDatabase: pgDb);
+            (await second.GetAsync("levels/" + p.Id, p.Token)).AssertError(401, "TokenExpired");
+            (await second.PostAsync("log/session/" + p.SessionId, null, p.Token)).AssertError(401, "TokenExpired");
+            var fresh = await second.SignInAsync(p.Id);
+            (await second.GetAsync("levels/" + p.Id, fresh.Token)).AssertOk();
+        }
+        finally
+        {
+            if (pgDb is not null) await TestServer.DropPgDatabaseAsync(pgDb);
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>One server serves every stage from one database by default; a token still opens only its own stage.</summary>
+    [Theory]
+    [OnSqlite, OnPostgres]
+    public async Task A_token_opens_only_the_stage_that_issued_it(string backend)
+    {
+        var s = await servers.GetAsync(backend);
+        var p = await s.NewPlayerAsync(); // signed in on "/dev"
+        using var http = new HttpClient();
+        async Task<ApiReply> On(string stage, string path, string token)
+        {
+            using var req = new HttpRequestMessage(HttpMethod.Get, s.StageUrl(stage) + "/" + path);
+            req.Headers.TryAddWithoutValidation("Authorization", token);
+            return await ApiReply.ReadAsync(await http.SendAsync(req));
+        }
+        foreach (var stage in new[] { "homolog", "prod" })
+        {
+            (await On(stage, "levels/" + p.Id, p.Token)).AssertError(401, "InvalidToken");
+            (await On(stage, "profile/" + p.Id, "Bearer " + p.Login["authData"]!["AccessToken"]!.GetValue<string>())).AssertError(401, "InvalidToken");
+        }
+        (await On("dev", "levels/" + p.Id, p.Token)).AssertOk();
+        (await On("DEV", "levels/" + p.Id, p.Token)).AssertOk(); // the stage as routing matches it, in any case
+
+        // Signed in on "/prod", the player's token opens "/prod" and not "/dev".
+        using var signIn = new HttpRequestMessage(HttpMethod.Post, s.StageUrl("prod") + "/auth")
+        {
+            Content = new StringContent($$"""{"userId":"{{p.Id}}","password":"{{TestServer.Digest(TestServer.Password)}}"}"""),
+        };
+        var prod = (await ApiReply.ReadAsync(await http.SendAsync(signIn))).AssertOk().DataNode!["authData"]!["IdToken"]!.GetValue<string>();
+        (await On("prod", "levels/" + p.Id, prod)).AssertOk();
+        (await On("dev", "levels/" + p.Id, prod)).AssertError(401, "InvalidToken");
+    }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task The_token_may_come_bare_or_after_Bearer(string backend)
     {
         var s = await servers.GetAsync(backend);
@@ -88,7 +148,7 @@ public sealed class TokenAndAccessTests(SharedServers servers) : IClassFixture<S
     public static IEnumerable<object[]> NamingUser() => EndpointCases.NamingUserData();
 
     [Theory]
-    [MemberData(nameof(NamingUser))]
+    [OnSqlite(nameof(NamingUser)), OnPostgres(nameof(NamingUser))]
     public async Task Another_players_id_is_403_and_changes_nothing(string backend, EndpointCases.Case c)
     {
         var s = await servers.GetAsync(backend);
@@ -106,7 +166,7 @@ public sealed class TokenAndAccessTests(SharedServers servers) : IClassFixture<S
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task A_keep_alive_reaches_only_the_callers_own_sessions(string backend)
     {
         var s = await servers.GetAsync(backend);
@@ -135,7 +195,7 @@ public sealed class RememberedTokenTests
     {
         var clock = new ManualClock(DateTimeOffset.UtcNow);
         var tokens = new TokenService(RandomNumberGenerator.GetBytes(32), clock, TimeSpan.FromMinutes(60), TimeSpan.FromDays(1));
-        var token = tokens.Issue("a@x.com", "s1", "id");
+        var token = tokens.Issue("a@x.com", "s1", "id", "dev");
         Assert.Equal(TokenService.Outcome.Valid, tokens.Validate(token, out var p));
         Assert.Equal(("a@x.com", "s1"), (p!.UserId, p.SessionId));
 

@@ -13,6 +13,11 @@ using Tavo.Server;
 var opts = Args.Parse(args);
 if (opts is null) return 2;
 
+// The progress records name the game's own levels (the server refuses any other), read from its packs as the
+// server reads them: the hosted server's own, or the source checkout's for a server started apart.
+var levelIds = Tavo.Server.Content.GameCatalogue.Load(new ServerOptions()).LevelIds.Skip(Tavo.Server.Content.GameCatalogue.ResourceGames.Count).ToArray();
+Scenario.UseLevels(levelIds);
+
 TavoServerHandle? hosted = null;
 string? folder = null;
 string stageUrl;
@@ -234,13 +239,17 @@ internal sealed record Scenario(string Name, Func<HttpClient, Player, int, Task<
     // The bodies are made before the run, so the generator spends its time sending rather than building text.
     // The cycle is long enough that coins keep changing from one save to the next.
     private const int ProgressCycle = 1200;
-    private static readonly byte[][] ProgressBodies = Enumerable.Range(0, ProgressCycle).Select(n => Encoding.UTF8.GetBytes(Progress(n))).ToArray();
+    private static byte[][] ProgressBodies = [];
 
-    /// <summary>A progress record that grows like a player's: up to 40 levels, results improving.</summary>
-    private static string Progress(int n)
+    public static void UseLevels(IReadOnlyList<string> levelIds) =>
+        ProgressBodies = Enumerable.Range(0, ProgressCycle).Select(n => Encoding.UTF8.GetBytes(Progress(n, levelIds))).ToArray();
+
+    /// <summary>A progress record that grows like a player's: up to 40 of the game's levels, results improving.</summary>
+    private static string Progress(int n, IReadOnlyList<string> levelIds)
     {
-        var levels = Enumerable.Range(0, 1 + n % 40).Select(i => $$"""{"Id":"R{{i / 12 + 1}}S{{i / 4 + 1}}L{{i % 4 + 1}}","StarResult":{{1 + (i + n) % 3}}}""");
-        var points = 2 * (1 + n % 40);
+        var count = Math.Min(40, levelIds.Count);
+        var levels = Enumerable.Range(0, 1 + n % count).Select(i => $$"""{"Id":"{{levelIds[i]}}","StarResult":{{1 + (i + n) % 3}}}""");
+        var points = 2 * (1 + n % count);
         return $$"""{"levelsCompleted":[{{string.Join(",", levels)}}],"energy":100,"points":{{points}},"coins":{{5 * n}},"totalEarnedCoins":{{5 * n}}}""";
     }
 

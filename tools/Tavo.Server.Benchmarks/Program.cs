@@ -38,6 +38,10 @@ catch (Exception e) when (e is ArgumentException or FormatException)
     return 2;
 }
 
+// Level ids of the game's own packs, as the server knows them: a save naming any other is refused.
+var catalogue = Tavo.Server.Content.GameCatalogue.Load(new Tavo.Server.ServerOptions());
+var levelIds = catalogue.LevelIds.Skip(Tavo.Server.Content.GameCatalogue.ResourceGames.Count).Take(40).ToArray();
+
 if (probe == "parse")
 {
     var body = Encoding.UTF8.GetBytes(ProgressJson(40));
@@ -69,7 +73,7 @@ try
     var max = writers.Max();
     var ids = Enumerable.Range(0, max).Select(i => $"bench{i}@example.com").ToArray();
     foreach (var id in ids) await store.CreateUserAsync(id, new string('a', 64), new DateOnly(1990, 1, 1), id, 100, 0);
-    var records = Enumerable.Range(0, 1200).Select(Progress).ToArray();
+    var records = Enumerable.Range(0, 1200).Select(n => Progress(n)).ToArray();
 
     // A first round at the largest count warms up the code and fills every player's levels.
     foreach (var (w, warmUp) in writers.Select(w => (w, false)).Prepend((max, true)))
@@ -83,7 +87,7 @@ try
             var i = 0;
             while (sw.Elapsed < until)
             {
-                await store.SaveGameDataAsync(ids[k], records[i++ % records.Length], 1);
+                await store.SaveGameDataAsync(ids[k], records[i++ % records.Length], catalogue, 1);
                 Interlocked.Increment(ref done);
             }
         })));
@@ -102,15 +106,13 @@ finally
 }
 return 0;
 
-// The growing records the load generator sends: up to 40 levels, results improving, coins changing every time.
-static UserGameDataDto Progress(int n)
+// The growing records the load generator sends: up to 40 of the game's levels, results improving, coins changing every time.
+UserGameDataDto Progress(int n)
 {
-    var levels = Enumerable.Range(0, 1 + n % 40).Select(i => new LevelCompletedDto(LevelId(i), 1 + (i + n) % 3)).ToList();
-    return new UserGameDataDto(levels, 100, 2 * (1 + n % 40), 5 * n, 5 * n);
+    var levels = Enumerable.Range(0, 1 + n % levelIds.Length).Select(i => new LevelCompletedDto(levelIds[i], 1 + (i + n) % 3)).ToList();
+    return new UserGameDataDto(levels, 100, 2 * levels.Count, 5 * n, 5 * n);
 }
 
-static string LevelId(int i) => $"R{i / 12 + 1}S{i / 4 + 1}L{i % 4 + 1}";
-
-static string ProgressJson(int count) =>
-    "{\"levelsCompleted\":[" + string.Join(",", Enumerable.Range(0, count).Select(i => $"{{\"Id\":\"{LevelId(i)}\",\"StarResult\":{1 + i % 3}}}")) +
+string ProgressJson(int count) =>
+    "{\"levelsCompleted\":[" + string.Join(",", Enumerable.Range(0, Math.Min(count, levelIds.Length)).Select(i => $"{{\"Id\":\"{levelIds[i]}\",\"StarResult\":{1 + i % 3}}}")) +
     "],\"energy\":100,\"points\":80,\"coins\":35,\"totalEarnedCoins\":90}";

@@ -27,6 +27,8 @@ public static class FixturePlayers
     /// <summary>The saved state a sign-in of this player would bring (content loaded for the current language).</summary>
     public static UserGameDataResponse State(FixturePlayer player)
     {
+        // The player services load the content of the current language when they first start.
+        _ = UserController.Instance;
         var content = GameDataController.GameContent;
         var levels = OrderedLevels(content);
         var done = player switch

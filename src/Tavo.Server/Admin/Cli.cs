@@ -20,6 +20,8 @@ internal static class Cli
           Tavo.Server create-user --email E --birth dd/MM/yyyy (--password-stdin | --digest HEX) [--name N]
           Tavo.Server export-logs [--out FILE]       run records, keep-alive sessions and other logs as JSON lines
           Tavo.Server unlock-user --email E          lift the account's sign-in and password-change lock-outs
+          Tavo.Server reset-password --email E (--password-stdin | --digest HEX)
+                                                     set a new password (ends its sessions, lifts its lock-outs)
 
         Settings (flag, or TAVO_<Name> in the environment, or a JSON file given with --settings):
           --address A  --port P  --stage dev,homolog,prod  --storage sqlite|postgres
@@ -65,6 +67,7 @@ internal static class Cli
                 "create-user" => await CreateUserAsync(options, flags, input, output),
                 "export-logs" => await ExportLogsAsync(options, flags, output),
                 "unlock-user" => await UnlockUserAsync(options, flags, output),
+                "reset-password" => await ResetPasswordAsync(options, flags, input, output),
                 _ => throw new UsageException($"Unknown command \"{command}\"."),
             };
         }
@@ -199,8 +202,7 @@ internal static class Cli
     /// </summary>
     private static async Task<int> UnlockUserAsync(ServerOptions o, Dictionary<string, string> flags, TextWriter output)
     {
-        var email = Ids.Normalize(Flag(flags, "email") ?? throw new UsageException("unlock-user needs --email."));
-        if (!Ids.IsValidEmail(email)) throw new UsageException($"\"{email}\" is not a valid e-mail address.");
+        var email = Email(flags, "unlock-user");
         var owned = new List<IAsyncDisposable>();
         try
         {
@@ -215,26 +217,68 @@ internal static class Cli
         }
     }
 
-    private static async Task<int> CreateUserAsync(ServerOptions o, Dictionary<string, string> flags, TextReader input, TextWriter output)
+    private static string Email(Dictionary<string, string> flags, string command)
     {
-        var email = Ids.Normalize(Flag(flags, "email") ?? throw new UsageException("create-user needs --email."));
+        var email = Ids.Normalize(Flag(flags, "email") ?? throw new UsageException($"{command} needs --email."));
         if (!Ids.IsValidEmail(email)) throw new UsageException($"\"{email}\" is not a valid e-mail address.");
-        var birthText = Flag(flags, "birth") ?? throw new UsageException("create-user needs --birth dd/MM/yyyy.");
-        if (!DateOnly.TryParseExact(birthText, "dd/MM/yyyy", CultureInfo.InvariantCulture, DateTimeStyles.None, out var birth))
-            throw new UsageException("--birth must be a date written dd/MM/yyyy.");
-        string digest;
+        return email;
+    }
+
+    /// <summary>The password's digest as the game sends it, from --digest or a line of standard input.</summary>
+    private static string Digest(Dictionary<string, string> flags, TextReader input, string command)
+    {
         if (Flag(flags, "digest") is { } d)
         {
             if (!Ids.IsDigest(d)) throw new UsageException("--digest must be 64 hexadecimal digits.");
-            digest = d.ToLowerInvariant();
+            return d.ToLowerInvariant();
         }
-        else if (flags.ContainsKey("password-stdin"))
+        if (!flags.ContainsKey("password-stdin")) throw new UsageException($"{command} needs --password-stdin or --digest.");
+        var password = input.ReadLine() ?? throw new UsageException("No password on standard input.");
+        // The same digest the game sends: SHA-256 of the ASCII text, lower-case hex.
+        return Convert.ToHexString(SHA256.HashData(Encoding.ASCII.GetBytes(password))).ToLowerInvariant();
+    }
+
+    /// <summary>
+    /// The trainer's way back in for a player who cannot prove the birth date on record (it was mistyped at
+    /// registration, say): a new password, every earlier session ended, both lock-outs lifted.
+    /// </summary>
+    private static async Task<int> ResetPasswordAsync(ServerOptions o, Dictionary<string, string> flags, TextReader input, TextWriter output)
+    {
+        var email = Email(flags, "reset-password");
+        var digest = Digest(flags, input, "reset-password");
+        var owned = new List<IAsyncDisposable>();
+        try
         {
-            var password = input.ReadLine() ?? throw new UsageException("No password on standard input.");
-            // The same digest the game sends: SHA-256 of the ASCII text, lower-case hex.
-            digest = Convert.ToHexString(SHA256.HashData(Encoding.ASCII.GetBytes(password))).ToLowerInvariant();
+            var store = await OpenStoreAsync(o, owned);
+            var user = await store.GetUserAsync(email);
+            if (user is null)
+            {
+                output.WriteLine($"error: there is no account {email}.");
+                return 1;
+            }
+            var hash = new PasswordHasher(o.PasswordHashIterations).Hash(digest);
+            var now = o.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+            if (!await store.ChangePasswordAsync(email, user.PasswordHash, hash, o.PasswordHistoryCount, now))
+            {
+                output.WriteLine($"error: the password of {email} changed meanwhile; run the command again.");
+                return 1;
+            }
+            output.WriteLine($"Set a new password for {email}; its earlier sessions are ended.");
+            return 0;
         }
-        else throw new UsageException("create-user needs --password-stdin or --digest.");
+        finally
+        {
+            foreach (var x in owned) await x.DisposeAsync();
+        }
+    }
+
+    private static async Task<int> CreateUserAsync(ServerOptions o, Dictionary<string, string> flags, TextReader input, TextWriter output)
+    {
+        var email = Email(flags, "create-user");
+        var birthText = Flag(flags, "birth") ?? throw new UsageException("create-user needs --birth dd/MM/yyyy.");
+        if (!DateOnly.TryParseExact(birthText, "dd/MM/yyyy", CultureInfo.InvariantCulture, DateTimeStyles.None, out var birth))
+            throw new UsageException("--birth must be a date written dd/MM/yyyy.");
+        var digest = Digest(flags, input, "create-user");
 
         var owned = new List<IAsyncDisposable>();
         try

@@ -6,10 +6,11 @@ using Tavo.Server.Storage;
 
 namespace Tavo.Server.Endpoints;
 
-/// <summary>What every handler needs: settings, store, tokens, hashing, budgets, clock and log.</summary>
+/// <summary>What every handler needs: settings, store, tokens, hashing, budgets, clock, log and the game's catalogue.</summary>
 internal sealed class Api(ServerOptions options, Store store, TokenService tokens, PasswordHasher hasher, RateLimits limits, ILogger log,
-    SessionCheck sessions)
+    SessionCheck sessions, Content.GameCatalogue catalogue)
 {
+    public Content.GameCatalogue Catalogue => catalogue;
     public ServerOptions Options => options;
     public Store Store => store;
     public TokenService Tokens => tokens;
@@ -88,6 +89,8 @@ internal sealed class Api(ServerOptions options, Store store, TokenService token
                 TokenService.Outcome.Expired => new ApiException(401, ErrorNames.TokenExpired, "The token has expired; sign in again."),
                 _ => new ApiException(401, ErrorNames.InvalidToken, "The token is not valid."),
             };
+            if (outcome is Principal { } issued && !IsStage(ctx, issued.Stage))
+                outcome = new ApiException(401, ErrorNames.InvalidToken, "The token was issued for another stage; sign in on this one.");
             if (outcome is Principal principal)
                 outcome = await sessions.CheckAsync(principal) switch
                 {
@@ -100,6 +103,18 @@ internal sealed class Api(ServerOptions options, Store store, TokenService token
         // next request never sees this one's caller.
         ctx.Features.Set(outcome as Principal);
         ctx.Features.Set(outcome as ApiException);
+    }
+
+    /// <summary>The stage a request came to: the first segment of its path ("/dev/levels/…"), as routing matched it.</summary>
+    public static string Stage(HttpContext ctx) => StageSegment(ctx).ToString().ToLowerInvariant();
+
+    private static bool IsStage(HttpContext ctx, string stage) => StageSegment(ctx).Equals(stage, StringComparison.OrdinalIgnoreCase);
+
+    private static ReadOnlySpan<char> StageSegment(HttpContext ctx)
+    {
+        var path = ctx.Request.Path.Value.AsSpan().TrimStart('/');
+        var end = path.IndexOf('/');
+        return end < 0 ? path : path[..end];
     }
 
     /// <summary>The caller named by the "Authorization" header, as resolved before the handler ran.</summary>

@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Text.Json;
+using Tavo.Server.Content;
 using Tavo.Server.Http;
 using Tavo.Server.Security;
 using Tavo.Server.Storage;
 
 namespace Tavo.Server.Endpoints;
 
-/// <summary>Sign-in, registration and the password change proven by two date parts.</summary>
+/// <summary>Sign-in, registration and the password change proven by the birth date (and a part of a roster admission date).</summary>
 internal sealed class AuthEndpoints(Api api)
 {
     private Store Store => api.Store;
@@ -17,10 +18,9 @@ internal sealed class AuthEndpoints(Api api)
         g.MapPost("/auth", api.Wrap(SignInAsync));
         g.MapPost("/auth/register", api.Wrap(RegisterAsync));
         g.MapPost("/auth/recover", api.Wrap(ChangePasswordAsync));
-        // Recovery codes and verification mails need a mail service this back end does not have;
-        // the answer is the same for every address so it tells nothing about accounts.
-        g.MapGet("/auth/recover/{email}", api.Wrap(_ => throw new ApiException(501, ErrorNames.NotSupported,
-            "Recovery codes are not sent; change the password with the birth and admission dates.")));
+        // No recovery code is mailed (there is no mail service); instead the answer names the date parts the
+        // password change asks of this address, the same whether an account has it or not.
+        g.MapGet("/auth/recover/{email}", api.Wrap(RecoveryPartsAsync));
         g.MapGet("/auth/{projectId}/resend/{email}", api.Wrap(_ => throw new ApiException(501, ErrorNames.NotSupported,
             "Accounts need no verification code.")));
     }
@@ -53,19 +53,21 @@ internal sealed class AuthEndpoints(Api api)
             id = LoginId(body.Root, "userId");
             digest = Digest(body.Root, "password");
         }
+        // Failures are counted, locked and logged under the id only when it is an address; see LoginKey.
+        var key = api.Tokens.LoginKey(id);
         api.Budget("signin-address", api.Address(ctx));
-        api.Budget("signin-account", id);
+        api.Budget("signin-account", key);
 
         var now = api.Now;
-        var lockedUntil = await Store.LockedUntilAsync(id, "signin");
+        var lockedUntil = await Store.LockedUntilAsync(key, "signin");
         if (lockedUntil > now) throw Locked(lockedUntil, "sign-ins");
 
         var user = Ids.IsValidEmail(id) ? await Store.GetUserAsync(id) : null;
         var (ok, upgrade) = user is not null ? await api.Hasher.VerifyAsync(digest, user.PasswordHash) : (await WasteAsync(digest), false);
         if (!ok)
         {
-            var until = await Store.RecordFailureAsync(id, "signin", O.MaxFailedSignIns, O.SignInLockoutMinutes * 60_000L, now);
-            api.Log.LogInformation("Sign-in refused for {UserId} from {Address}", id, api.Address(ctx));
+            var until = await Store.RecordFailureAsync(key, "signin", O.MaxFailedSignIns, O.SignInLockoutMinutes * 60_000L, now);
+            api.Log.LogInformation("Sign-in refused for {UserId} from {Address}", key, api.Address(ctx));
             if (until > 0) throw Locked(until, "sign-ins");
             throw new ApiException(403, ErrorNames.InvalidPassword, "The user id or the password is wrong.");
         }
@@ -76,12 +78,14 @@ internal sealed class AuthEndpoints(Api api)
         await Store.SignInAsync(user!.Id, sessionId, upgrade ? await api.Hasher.HashAsync(digest) : null, user.PasswordHash, now);
         api.Log.LogInformation("Signed in {UserId}, session {SessionId}", user.Id, sessionId);
 
+        // The tokens open only the stage they were asked on: a "/dev" sign-in reads nothing of "/prod".
+        var stage = Api.Stage(ctx);
         var auth = new AuthDataDto(
-            api.Tokens.Issue(user.Id, sessionId, "access"),
+            api.Tokens.Issue(user.Id, sessionId, "access", stage),
             "Bearer",
-            api.Tokens.Issue(user.Id, sessionId, "refresh"),
-            api.Tokens.Issue(user.Id, sessionId, "id"));
-        var result = new LoginResultDto(false, auth, UserData(user), new SessionDataDto(sessionId));
+            api.Tokens.Issue(user.Id, sessionId, "refresh", stage),
+            api.Tokens.Issue(user.Id, sessionId, "id", stage));
+        var result = new LoginResultDto(false, auth, UserData(user, api.Catalogue), new SessionDataDto(sessionId));
         return Ok.Of("Signed in.", result);
     }
 
@@ -91,11 +95,18 @@ internal sealed class AuthEndpoints(Api api)
         return false;
     }
 
-    internal static UserGameDataResponseDto UserData(UserRow u) => new(
+    internal static UserGameDataResponseDto UserData(UserRow u, GameCatalogue catalogue) => new(
         new UserPersonalDataDto(u.Id, u.UserName),
-        u.GameData,
+        GameData(u, catalogue),
         new AvatarDataResponseDto(u.AvatarCompleted, u.Avatar, u.UnlockedPieces),
         new OverviewDto(u.StorySeen, u.OverviewSeen, u.FinalStorySeen, u.WatchedTutorials));
+
+    /// <summary>
+    /// The stored progress as served: only levels the game has. Entries stored before saves were checked against the
+    /// packs (or of a level since removed) would otherwise come back in every save the game sends, and be refused.
+    /// </summary>
+    internal static UserGameDataDto GameData(UserRow u, GameCatalogue catalogue) =>
+        new(catalogue.KnownLevels(u.Levels), u.Energy, u.Points, u.Coins, u.TotalEarnedCoins);
 
     private async Task<Ok> RegisterAsync(HttpContext ctx)
     {
@@ -143,18 +154,34 @@ internal sealed class AuthEndpoints(Api api)
 
     private enum Slice { Day, Month, Year }
 
-    private static Slice SliceType(JsonElement root, string field)
+    /// <summary>The name of a whole date (dd/MM/yyyy) where a slice type is asked for.</summary>
+    private const string WholeDate = "Full";
+
+    /// <summary>
+    /// What a password change must prove for an address, decided here and never by the caller: the whole birth date,
+    /// and, when the roster gives the address an admission date, one part of it (the same part every time, so asking
+    /// again offers nothing weaker). A joining date taken from the registration is no secret (anyone who saw the
+    /// account appear knows it), so it is never asked. The answer depends on the address and the roster only, never
+    /// on whether an account exists.
+    /// </summary>
+    private async Task<(string Birth, Slice? Admission, DateOnly? AdmissionDate)> RequiredPartsAsync(string email)
     {
-        var s = Body.String(root, field, field, 16);
-        if (s.Length == 0) throw ApiException.Missing(field);
-        return s.ToLowerInvariant() switch
-        {
-            "day" => Slice.Day,
-            "month" => Slice.Month,
-            "year" => Slice.Year,
-            _ => throw ApiException.Invalid(field, "must be \"Day\", \"Month\" or \"Year\""),
-        };
+        var roster = Ids.IsValidEmail(email) ? await Store.RosterEntryAsync(email) : null;
+        if (roster is null) return (WholeDate, null, null);
+        return (WholeDate, (Slice)api.Tokens.Pick("recover:" + email, 3), roster.AdmissionDate);
     }
+
+    private async Task<Ok> RecoveryPartsAsync(HttpContext ctx)
+    {
+        api.Budget("recoverparts-address", api.Address(ctx));
+        var email = Ids.Normalize(Api.RouteValue(ctx, "email"));
+        if (email.Length is 0 or > Ids.MaxEmail) throw ApiException.Invalid("email", "must be an e-mail address");
+        var (birth, admission, _) = await RequiredPartsAsync(email);
+        return Ok.Of("The date parts a password change asks.", new RecoveryPartsDto(birth, admission?.ToString()));
+    }
+
+    private static string Describe(Slice? admission) =>
+        "the whole birth date" + (admission is Slice s ? $" and the {s.ToString().ToLowerInvariant()} of the admission date" : "");
 
     private static int SliceValue(JsonElement root, string field, Slice slice)
     {
@@ -174,40 +201,45 @@ internal sealed class AuthEndpoints(Api api)
 
     private async Task<Ok> ChangePasswordAsync(HttpContext ctx)
     {
-        string email, digest;
-        Slice birthSlice, admissionSlice;
-        int birthValue, admissionValue;
+        string email, digest, birthType, admissionType, key;
+        DateOnly birth;
+        var admissionValue = 0;
+        (string Birth, Slice? Admission, DateOnly? AdmissionDate) required;
         using (var body = await Body.ReadObjectAsync(ctx, O.MaxRequestBytes))
         {
             var r = body.Root;
             email = LoginId(r, "email");
             digest = Digest(r, "newPassword");
-            birthSlice = SliceType(r, "birthDateSliceType");
-            admissionSlice = SliceType(r, "admissionDateSliceType");
-            birthValue = SliceValue(r, "birthDate", birthSlice);
-            admissionValue = SliceValue(r, "admissionDate", admissionSlice);
+            birthType = Body.String(r, "birthDateSliceType", "birthDateSliceType", 16);
+            admissionType = Body.String(r, "admissionDateSliceType", "admissionDateSliceType", 16, allowNull: true);
+            if (birthType.Length == 0) throw ApiException.Missing("birthDateSliceType");
+            key = api.Tokens.LoginKey(email);
+            api.Budget("recover-address", api.Address(ctx));
+            api.Budget("recover-account", key);
+            required = await RequiredPartsAsync(email);
+            // Parts other than the ones asked prove nothing and are not weighed at all (nor counted as a failure):
+            // a caller who picks the parts picks the weakest.
+            if (!string.Equals(birthType, required.Birth, StringComparison.OrdinalIgnoreCase)
+                || !string.Equals(admissionType, required.Admission?.ToString() ?? "", StringComparison.OrdinalIgnoreCase))
+                throw new ApiException(400, ErrorNames.RecoveryPartsMismatch,
+                    $"\"birthDateSliceType\" and \"admissionDateSliceType\" must name the parts asked for this address (GET /auth/recover/{{email}}): {Describe(required.Admission)}.");
+            birth = BirthDate(r, "birthDate");
+            if (required.Admission is Slice slice) admissionValue = SliceValue(r, "admissionDate", slice);
         }
-        api.Budget("recover-address", api.Address(ctx));
-        api.Budget("recover-account", email);
 
         var now = api.Now;
-        var lockedUntil = await Store.LockedUntilAsync(email, "recover");
+        var lockedUntil = await Store.LockedUntilAsync(key, "recover");
         if (lockedUntil > now) throw Locked(lockedUntil, "password changes");
 
         var user = Ids.IsValidEmail(email) ? await Store.GetUserAsync(email) : null;
-        var proven = false;
-        if (user is not null)
-        {
-            var roster = await Store.RosterEntryAsync(email);
-            var admission = roster?.AdmissionDate ?? DateOnly.FromDateTime(DateTimeOffset.FromUnixTimeMilliseconds(user.RegisteredAt).UtcDateTime);
-            proven = Matches(user.BirthDate, birthSlice, birthValue) && Matches(admission, admissionSlice, admissionValue);
-        }
+        var proven = user is not null && user.BirthDate == birth
+            && (required.Admission is not Slice s || (required.AdmissionDate is DateOnly d && Matches(d, s, admissionValue)));
         if (!proven)
         {
-            // The proof can be weak, so its lock-outs escalate: after the first, every failure locks again, for longer.
-            var until = await Store.RecordFailureAsync(email, "recover", O.MaxFailedPasswordChanges, O.PasswordChangeLockoutMinutes * 60_000L, now,
+            // Each failure after the first lock-out locks again at once, for longer: a guesser gets a handful of tries a month.
+            var until = await Store.RecordFailureAsync(key, "recover", O.MaxFailedPasswordChanges, O.PasswordChangeLockoutMinutes * 60_000L, now,
                 Math.Max(O.PasswordChangeLockoutMinutes, O.PasswordChangeLockoutMaxMinutes) * 60_000L);
-            api.Log.LogInformation("Password change refused for {UserId} from {Address}", email, api.Address(ctx));
+            api.Log.LogInformation("Password change refused for {UserId} from {Address}", key, api.Address(ctx));
             if (until > 0) throw Locked(until, "password changes");
             throw new ApiException(403, ErrorNames.RecoveryDataMismatch, "The e-mail or the dates do not match our records.");
         }

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
+using Tavo.Server.Content;
 using Tavo.Server.Http;
 using Tavo.Server.Security;
 using Tavo.Server.Storage;
@@ -14,6 +15,12 @@ internal sealed class GameEndpoints(Api api)
     private const int MaxPieces = 2000;
     private const int MaxTutorials = 200;
     private const int MaxNameLength = 64;
+
+    /// <summary>
+    /// The most coins a player can hold or have earned: far beyond what any play earns (a level pays 30 at most, a
+    /// resource game its run's points), and far below the integer's end, so no sum of them overflows.
+    /// </summary>
+    public const int MaxCoins = 10_000_000;
 
     private Store Store => api.Store;
     private int Limit => api.Options.MaxRequestBytes;
@@ -73,7 +80,7 @@ internal sealed class GameEndpoints(Api api)
     {
         var p = PathUser(ctx);
         var user = await Store.GetUserAsync(p.UserId) ?? throw Api.GoneUser();
-        return Ok.Of("Progress.", user.GameData);
+        return Ok.Of("Progress.", AuthEndpoints.GameData(user, api.Catalogue));
     }
 
     internal static UserGameDataDto ParseGameData(JsonElement r)
@@ -102,11 +109,28 @@ internal sealed class GameEndpoints(Api api)
                 i++;
             }
         }
-        return new UserGameDataDto(levels,
+        var data = new UserGameDataDto(levels,
             Body.Int(r, "energy", "energy", 0, 100),
             Body.Int(r, "points", "points", 0, int.MaxValue),
-            Body.Int(r, "coins", "coins", 0, int.MaxValue),
-            Body.Int(r, "totalEarnedCoins", "totalEarnedCoins", 0, int.MaxValue));
+            Body.Int(r, "coins", "coins", 0, MaxCoins),
+            Body.Int(r, "totalEarnedCoins", "totalEarnedCoins", 0, MaxCoins));
+        CheckBalance(data.Coins, data.TotalEarnedCoins, "coins");
+        return data;
+    }
+
+    /// <summary>Coins are spent from coins earned: a balance above everything ever earned is no balance at all.</summary>
+    private static void CheckBalance(int coins, int totalEarned, string field)
+    {
+        if (coins > totalEarned) throw ApiException.Invalid(field, "must not exceed totalEarnedCoins");
+    }
+
+    /// <summary>Every level a save names must be one of the game's; the first that is not is named in the error.</summary>
+    private void CheckLevels(UserGameDataDto data)
+    {
+        var levels = data.LevelsCompleted;
+        for (var i = 0; i < levels.Count; i++)
+            if (!api.Catalogue.IsLevel(levels[i].Id))
+                throw ApiException.Invalid($"levelsCompleted[{i}].Id", "names no level of the game");
     }
 
     /// <summary>
@@ -127,8 +151,9 @@ internal sealed class GameEndpoints(Api api)
     /// <summary>
     /// A well-formed progress record read in one pass, without building a document: the common case of the most
     /// frequent request. It takes only what the general path (<see cref="ParseGameData"/>) accepts and reads the same
-    /// way; anything unusual (a repeated or escaped name, a value out of range, a BOM, bad UTF-8, trailing text)
-    /// gives false, and the general path then gives the answer, error wording included.
+    /// way; anything unusual (a repeated, escaped or unknown name, a value out of range, text that is not valid
+    /// Unicode, a BOM, bad UTF-8, trailing text) gives false, and the general path then gives the answer, error
+    /// wording included.
     /// </summary>
     internal static bool TryReadGameData(ReadOnlySpan<byte> json, [NotNullWhen(true)] out UserGameDataDto? data)
     {
@@ -153,17 +178,19 @@ internal sealed class GameEndpoints(Api api)
                 }
                 else if (r.ValueTextEquals("energy"u8)) { if (energy >= 0 || !TryReadInt(ref r, 100, out energy)) return false; }
                 else if (r.ValueTextEquals("points"u8)) { if (points >= 0 || !TryReadInt(ref r, int.MaxValue, out points)) return false; }
-                else if (r.ValueTextEquals("coins"u8)) { if (coins >= 0 || !TryReadInt(ref r, int.MaxValue, out coins)) return false; }
-                else if (r.ValueTextEquals("totalEarnedCoins"u8)) { if (total >= 0 || !TryReadInt(ref r, int.MaxValue, out total)) return false; }
-                else if (!r.TrySkip()) return false;
+                else if (r.ValueTextEquals("coins"u8)) { if (coins >= 0 || !TryReadInt(ref r, MaxCoins, out coins)) return false; }
+                else if (r.ValueTextEquals("totalEarnedCoins"u8)) { if (total >= 0 || !TryReadInt(ref r, MaxCoins, out total)) return false; }
+                // Another member, even one the general path would skip, is left to it: only it tells a repeated name.
+                else return false;
             }
             if (r.TokenType != JsonTokenType.EndObject || r.Read()) return false;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a string whose escapes name half a character (a lone surrogate).
             return false;
         }
-        if (energy < 0 || points < 0 || coins < 0 || total < 0) return false;
+        if (energy < 0 || points < 0 || coins < 0 || total < 0 || coins > total) return false;
         data = new UserGameDataDto(levels ?? [], energy, points, coins, total);
         return true;
     }
@@ -198,7 +225,7 @@ internal sealed class GameEndpoints(Api api)
                 {
                     if (stars >= 0 || !r.Read() || r.TokenType != JsonTokenType.Number || !r.TryGetInt32(out stars) || stars is < 0 or > 3) return false;
                 }
-                else if (!r.TrySkip()) return false;
+                else return false;
             }
             if (r.TokenType != JsonTokenType.EndObject || id is null || stars < 0) return false;
             // Short lists are checked for repeats by looking back; a set only pays off for long ones.
@@ -252,7 +279,8 @@ internal sealed class GameEndpoints(Api api)
         var bytes = await ReadSmallBodyAsync(ctx, Limit);
         if (!TryReadGameData(bytes, out var data))
             using (var body = Body.ParseObject(bytes)) data = ParseGameData(body.Root);
-        Found(await Store.SaveGameDataAsync(p.UserId, data, api.Now));
+        CheckLevels(data);
+        Found(await Store.SaveGameDataAsync(p.UserId, data, api.Catalogue, api.Now));
         return Ok.Empty("Progress saved.");
     }
 
@@ -262,9 +290,10 @@ internal sealed class GameEndpoints(Api api)
         int coins, total;
         using (body)
         {
-            coins = Body.Int(body.Root, "coinsAmount", "coinsAmount", 0, int.MaxValue);
-            total = Body.Int(body.Root, "totalEarnedCoins", "totalEarnedCoins", 0, int.MaxValue);
+            coins = Body.Int(body.Root, "coinsAmount", "coinsAmount", 0, MaxCoins);
+            total = Body.Int(body.Root, "totalEarnedCoins", "totalEarnedCoins", 0, MaxCoins);
         }
+        CheckBalance(coins, total, "coinsAmount");
         Found(await Store.SetCoinsAsync(p.UserId, coins, total));
         return Ok.Empty("Coins saved.");
     }
@@ -321,8 +350,20 @@ internal sealed class GameEndpoints(Api api)
         var (p, body) = await BodyUserAsync(ctx);
         AvatarDto avatar;
         using (body) avatar = ParseAvatar(body.Root);
+        CheckPart(avatar.Hair.ComponentId, GameCatalogue.Part.Hair, "avatarData.Hair.ComponentId");
+        CheckPart(avatar.ShirtId, GameCatalogue.Part.Shirt, "avatarData.ShirtId");
+        CheckPart(avatar.PantsId, GameCatalogue.Part.Pants, "avatarData.PantsId");
+        CheckPart(avatar.ShoesId, GameCatalogue.Part.Shoes, "avatarData.ShoesId");
+        CheckPart(avatar.FaceId, GameCatalogue.Part.Face, "avatarData.FaceId");
+        CheckPart(avatar.AccessoriesId, GameCatalogue.Part.Accessory, "avatarData.AccessoriesId");
         Found(await Store.SetAvatarAsync(p.UserId, avatar));
         return Ok.Empty("Avatar saved.");
+    }
+
+    /// <summary>An avatar wears nothing there (no id, or an empty one) or a piece the catalogue has for that part.</summary>
+    private void CheckPart(string? id, GameCatalogue.Part part, string path)
+    {
+        if (!string.IsNullOrEmpty(id) && !api.Catalogue.IsPart(part, id)) throw ApiException.Invalid(path, "names no item of the avatar catalogue");
     }
 
     private async Task<Ok> SaveUnlocksAsync(HttpContext ctx)
@@ -330,6 +371,8 @@ internal sealed class GameEndpoints(Api api)
         var (p, body) = await BodyUserAsync(ctx);
         List<string> pieces;
         using (body) pieces = Body.StringList(body.Root, "unlockedAvatarPieces", "unlockedAvatarPieces", MaxPieces, MaxIdLength);
+        for (var i = 0; i < pieces.Count; i++)
+            if (!api.Catalogue.IsItem(pieces[i])) throw ApiException.Invalid($"unlockedAvatarPieces[{i}]", "names no item of the avatar catalogue");
         Found(await Store.MergeUnlocksAsync(p.UserId, pieces));
         return Ok.Empty("Avatar pieces saved.");
     }

@@ -31,6 +31,16 @@ public sealed class ServerOptions
     /// </summary>
     public string SqliteSynchronous { get; set; } = "NORMAL";
 
+    /// <summary>
+    /// The game's content packs, whose levels a progress save may name: files, or patterns with "*" in the file name
+    /// ("/srv/tavo/content/GameContent_*.json"), separated by ";". Default: the game's "content" folder beside the
+    /// program or up from it (a source checkout). The server does not start without them.
+    /// </summary>
+    public string? ContentPacks { get; set; }
+
+    /// <summary>The avatar catalogue (the game's AvatarData.json), whose ids an avatar and its owned pieces may name. Default: beside the packs found by default.</summary>
+    public string? AvatarCatalogue { get; set; }
+
     /// <summary>Npgsql connection string, used when Storage is "postgres".</summary>
     public string? PostgresConnectionString { get; set; }
 

@@ -46,6 +46,8 @@ public static class TavoServer
             k.Listen(ParseAddress(options.Address), options.Port);
         });
 
+        // The game's levels and items, read before anything is opened: without them no save can be checked.
+        var catalogue = Content.GameCatalogue.Load(options);
         var database = Database.Open(options);
         builder.Services.AddSingleton(_ => database);
         builder.Services.AddHostedService(sp => new MigrationService(sp.GetRequiredService<Database>()));
@@ -63,7 +65,7 @@ public static class TavoServer
         var key = SigningKey.Load(options, log);
         var tokens = new TokenService(key, options.Clock, TimeSpan.FromMinutes(options.TokenLifetimeMinutes), TimeSpan.FromDays(options.RefreshTokenLifetimeDays));
         var api = new Api(options, new Store(database), tokens, new PasswordHasher(options.PasswordHashIterations),
-            app.Services.GetRequiredService<RateLimits>(), log, new SessionCheck(database, options.TokenCheckCacheSeconds));
+            app.Services.GetRequiredService<RateLimits>(), log, new SessionCheck(database, options.TokenCheckCacheSeconds), catalogue);
 
         if (options.TrustForwardedFor)
         {

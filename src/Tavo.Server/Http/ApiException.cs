@@ -33,6 +33,7 @@ internal static class ErrorNames
     public const string UserAlreadyExists = "UserAlreadyExists";
     public const string NotInRoster = "NotInRoster";
     public const string RecoveryDataMismatch = "RecoveryDataMismatch";
+    public const string RecoveryPartsMismatch = "RecoveryPartsMismatch";
     public const string SessionNotFound = "SessionNotFound";
     public const string UnknownMinigame = "UnknownMinigame";
     public const string TooManyRequests = "TooManyRequests";

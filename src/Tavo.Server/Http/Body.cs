@@ -23,7 +23,11 @@ internal sealed class Body : IDisposable
 
     public void Dispose() => doc.Dispose();
 
-    private static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = 32, CommentHandling = JsonCommentHandling.Disallow, AllowTrailingCommas = false };
+    // A member named twice is refused rather than read as the last one (which readers disagree on).
+    private static readonly JsonDocumentOptions ParseOptions = new()
+    {
+        MaxDepth = 32, CommentHandling = JsonCommentHandling.Disallow, AllowTrailingCommas = false, AllowDuplicateProperties = false,
+    };
 
     public static async Task<byte[]> ReadBytesAsync(HttpContext ctx, int limit)
     {
@@ -81,6 +85,11 @@ internal sealed class Body : IDisposable
         catch (JsonException e)
         {
             throw new ApiException(400, ErrorNames.InvalidJson, $"The request body is not valid JSON ({Short(e.Message)}).");
+        }
+        catch (InvalidOperationException)
+        {
+            // Telling repeated names apart reads every name; one whose escapes name half a character is no text.
+            throw new ApiException(400, ErrorNames.InvalidField, "A member name of the request body is not valid Unicode text.");
         }
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
         {

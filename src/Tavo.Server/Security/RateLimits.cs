@@ -15,6 +15,7 @@ internal sealed class RateLimits : IDisposable
         Add("signin-address", o.SignInPerAddressLimit);
         Add("recover-account", o.PasswordChangePerAccountLimit);
         Add("recover-address", o.PasswordChangePerAddressLimit);
+        Add("recoverparts-address", o.PasswordChangePerAddressLimit);
         Add("register-address", o.RegisterPerAddressLimit);
         Add("anonlog-address", o.AnonymousLogPerAddressLimit);
         Add("records-user", o.RecordsPerUserLimit);

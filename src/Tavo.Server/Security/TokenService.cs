@@ -4,12 +4,13 @@ using System.Text.Json;
 
 namespace Tavo.Server.Security;
 
-/// <summary>The caller a valid token names, and when the token was issued (Unix milliseconds).</summary>
-internal sealed record Principal(string UserId, string SessionId, long IssuedAtMs);
+/// <summary>The caller a valid token names, the stage that issued it, and when (Unix milliseconds).</summary>
+internal sealed record Principal(string UserId, string SessionId, long IssuedAtMs, string Stage);
 
 /// <summary>
-/// HS256 JSON web tokens. Id and access tokens open the API; refresh tokens do not.
-/// Validation is stateless so any instance sharing the key accepts them.
+/// HS256 JSON web tokens. Id and access tokens open the API; refresh tokens do not. Each names the stage that issued
+/// it ("dev", "homolog", "prod"), and opens that stage only. Validation is stateless so any instance sharing the key
+/// accepts them.
 /// </summary>
 internal sealed class TokenService(byte[] key, TimeProvider clock, TimeSpan lifetime, TimeSpan refreshLifetime)
 {
@@ -18,7 +19,7 @@ internal sealed class TokenService(byte[] key, TimeProvider clock, TimeSpan life
 
     public TimeSpan Lifetime => lifetime;
 
-    public string Issue(string userId, string sessionId, string use)
+    public string Issue(string userId, string sessionId, string use, string stage)
     {
         var now = clock.GetUtcNow();
         var exp = now + (use == "refresh" ? refreshLifetime : lifetime);
@@ -28,6 +29,7 @@ internal sealed class TokenService(byte[] key, TimeProvider clock, TimeSpan life
             ["sub"] = userId,
             ["sid"] = sessionId,
             ["use"] = use,
+            ["stg"] = stage,
             ["iat"] = now.ToUnixTimeSeconds(),
             // Milliseconds, so that a password change ends exactly the tokens issued before it.
             ["iatms"] = now.ToUnixTimeMilliseconds(),
@@ -93,13 +95,14 @@ internal sealed class TokenService(byte[] key, TimeProvider clock, TimeSpan life
             if (use is not ("id" or "access")) return Outcome.Invalid;
             var sub = r.GetProperty("sub").GetString();
             var sid = r.GetProperty("sid").GetString();
-            if (string.IsNullOrEmpty(sub) || string.IsNullOrEmpty(sid)) return Outcome.Invalid;
+            var stage = r.GetProperty("stg").GetString();
+            if (string.IsNullOrEmpty(sub) || string.IsNullOrEmpty(sid) || string.IsNullOrEmpty(stage)) return Outcome.Invalid;
             exp = r.GetProperty("exp").GetInt64();
             if (exp <= clock.GetUtcNow().ToUnixTimeSeconds()) return Outcome.Expired;
             // A token without the fine time counts from the start of its second (so one issued in the second of a
             // password change is taken as older than it).
             var issued = r.TryGetProperty("iatms", out var ms) ? ms.GetInt64() : r.GetProperty("iat").GetInt64() * 1000;
-            principal = new Principal(sub, sid, issued);
+            principal = new Principal(sub, sid, issued, stage);
             return Outcome.Valid;
         }
         catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException)
@@ -113,6 +116,19 @@ internal sealed class TokenService(byte[] key, TimeProvider clock, TimeSpan life
     /// <summary>A stable stand-in for a user id shown to other players.</summary>
     public string Pseudonym(string userId) =>
         "player-" + Convert.ToHexString(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes("ranking:" + userId)), 0, 10).ToLowerInvariant();
+
+    /// <summary>A choice among <paramref name="choices"/> that is fixed for <paramref name="text"/> and unknown without the key.</summary>
+    public int Pick(string text, int choices) =>
+        (int)(System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(text))) % (uint)choices);
+
+    /// <summary>
+    /// The name a sign-in or password change is counted and logged under: the id itself when it is a well-formed
+    /// e-mail address, otherwise a keyed hash of it ("#" and hex, never an address), since a mistyped id is often the
+    /// password typed into the wrong field.
+    /// </summary>
+    public string LoginKey(string id) => Ids.IsValidEmail(id)
+        ? id
+        : "#" + Convert.ToHexString(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes("login:" + id)), 0, 16).ToLowerInvariant();
 
     private static string B64(byte[] b) => Convert.ToBase64String(b).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 

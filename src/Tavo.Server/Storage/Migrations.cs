@@ -90,8 +90,14 @@ internal static class Migrations
             ALTER TABLE users DROP COLUMN coins;
             ALTER TABLE users DROP COLUMN total_earned_coins
             """),
-        // A run record says when its run began; a player's run of one kind is stored once (see RunRecords).
+        // Counters were once taken as sent: no balance may exceed what was ever earned, and neither may pass the
+        // bound a save is now held to (GameEndpoints.MaxCoins).
         (4, """
+            UPDATE user_counters SET total_earned_coins = 10000000 WHERE total_earned_coins > 10000000;
+            UPDATE user_counters SET coins = total_earned_coins WHERE coins > total_earned_coins
+            """),
+        // A run record says when its run began; a player's run of one kind is stored once (see RunRecords).
+        (5, """
             ALTER TABLE log_records ADD COLUMN run_started TEXT NULL;
             CREATE UNIQUE INDEX log_records_run ON log_records (user_id, kind, run_started) WHERE run_started IS NOT NULL
             """),

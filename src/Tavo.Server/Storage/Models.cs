@@ -85,6 +85,11 @@ internal sealed record LeaderboardPlayerDto(
 
 internal sealed record LeaderboardDto([property: JsonPropertyName("data")] List<LeaderboardPlayerDto> Data);
 
+/// <summary>What a password change must prove: "Full" (the whole date, dd/MM/yyyy), or a part ("Day", "Month", "Year"); null asks nothing.</summary>
+internal sealed record RecoveryPartsDto(
+    [property: JsonPropertyName("birthDateSliceType")] string BirthDateSliceType,
+    [property: JsonPropertyName("admissionDateSliceType")] string? AdmissionDateSliceType);
+
 internal sealed record UserRankDto([property: JsonPropertyName("RankingNumber")] int RankingNumber);
 
 /// <summary>One player as stored.</summary>

@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Globalization;
 using System.Text.Json;
+using Tavo.Server.Content;
 using Tavo.Server.Http;
 
 namespace Tavo.Server.Storage;
@@ -167,7 +168,8 @@ internal sealed class Store(Database db)
 
     /// <summary>
     /// Saves the progress record. Results only improve, so what the database already holds is merged in:
-    /// a save that arrives late cannot take back a level recorded by one that arrived first.
+    /// a save that arrives late cannot take back a level recorded by one that arrived first. The points are the
+    /// server's own count over the merged levels (<see cref="GameCatalogue.CountedStars"/>), whatever the save says.
     /// </summary>
     /// <remarks>
     /// The merge reads what is stored inside the write, with the rows locked (PostgreSQL) or under the single writer
@@ -176,18 +178,19 @@ internal sealed class Store(Database db)
     /// A save writes only what it changes: the levels list when the merge changed it (a repeated save of the same
     /// progress is common), the points (and with them the ranking index) when they moved.
     /// </remarks>
-    public Task<bool> SaveGameDataAsync(string id, UserGameDataDto incoming, long now)
+    public Task<bool> SaveGameDataAsync(string id, UserGameDataDto incoming, GameCatalogue catalogue, long now)
     {
-        if (db is SqliteDatabase lite) return lite.WriteDirectAsync(w => SaveGameData(w, id, incoming, now));
+        if (db is SqliteDatabase lite) return lite.WriteDirectAsync(w => SaveGameData(w, id, incoming, catalogue, now));
         return db.WriteAsync(async (c, tx) =>
         {
-            var (stored, storedPoints, storedTotal) = await Database.QueryAsync(c, tx, SelectProgressSql,
-                async r => await r.ReadAsync() ? (r.GetString(0), Convert.ToInt32(r.GetValue(1)), Convert.ToInt32(r.GetValue(2))) : ((string?)null, 0, 0),
+            var stored = await Database.QueryAsync(c, tx, SelectProgressSql,
+                async r => await r.ReadAsync() ? Progress(LevelsJson.Parse(r.GetString(0)), catalogue, Convert.ToInt32(r.GetValue(1)),
+                    Convert.ToInt32(r.GetValue(2)), Convert.ToInt32(r.GetValue(3)), Convert.ToInt32(r.GetValue(4))) : null,
                 ("@id", id));
             if (stored is null) return false;
-            var plan = PlanSave(stored, storedPoints, storedTotal, incoming);
+            var plan = PlanSave(stored, incoming, catalogue);
             await Database.ExecAsync(c, tx, SaveSql, ("@e", incoming.Energy), ("@c", incoming.Coins), ("@tc", plan.Total), ("@id", id));
-            if (plan.Points != storedPoints) await Database.ExecAsync(c, tx, SavePointsSql, ("@p", plan.Points), ("@t", now), ("@id", id));
+            if (plan.Points != stored.Points) await Database.ExecAsync(c, tx, SavePointsSql, ("@p", plan.Points), ("@t", now), ("@id", id));
             if (plan.NewLevels is not null) await Database.ExecAsync(c, tx, SaveLevelsSql, ("@l", plan.NewLevels), ("@id", id));
             return true;
         });
@@ -198,27 +201,26 @@ internal sealed class Store(Database db)
     /// player's stored progress as the writer last wrote or read it (see <see cref="ProgressMemo"/>), so a save reads
     /// nothing and writes only what moved.
     /// </summary>
-    private static bool SaveGameData(DirectWriter w, string id, UserGameDataDto incoming, long now)
+    private static bool SaveGameData(DirectWriter w, string id, UserGameDataDto incoming, GameCatalogue catalogue, long now)
     {
-        var stored = w.Progress.Get(id) ?? LoadProgress(w, id);
+        var stored = w.Progress.Get(id) ?? LoadProgress(w, id, catalogue);
         if (stored is null) return false;
-        var plan = PlanSave(stored, incoming);
+        var plan = PlanSave(stored, incoming, catalogue);
         if (incoming.Energy != stored.Energy || incoming.Coins != stored.Coins || plan.Total != stored.Total)
             w[SaveSql].Bind("@e", incoming.Energy).Bind("@c", incoming.Coins).Bind("@tc", plan.Total).Bind("@id", id).Execute();
         if (plan.Points != stored.Points) w[SavePointsSql].Bind("@p", plan.Points).Bind("@t", now).Bind("@id", id).Execute();
         if (plan.NewLevels is not null) w[SaveLevelsSql].Bind("@l", plan.NewLevels).Bind("@id", id).Execute();
-        w.Progress.Set(id, new StoredProgress(plan.Levels!, plan.Stars, plan.Points, plan.Total, incoming.Energy, incoming.Coins));
+        w.Progress.Set(id, new StoredProgress(plan.Levels, plan.Stars, plan.Points, plan.Total, incoming.Energy, incoming.Coins));
         return true;
     }
 
-    private static StoredProgress? LoadProgress(DirectWriter w, string id)
+    private static StoredProgress? LoadProgress(DirectWriter w, string id, GameCatalogue catalogue)
     {
         var q = w[SelectProgress].Bind("@id", id);
         try
         {
             if (!q.Step()) return null;
-            var levels = LevelsJson.Parse(q.Text(0));
-            return new StoredProgress(levels, StarSum(levels), q.Int(1), q.Int(2), q.Int(3), q.Int(4));
+            return Progress(LevelsJson.Parse(q.Text(0)), catalogue, q.Int(1), q.Int(2), q.Int(3), q.Int(4));
         }
         finally
         {
@@ -226,47 +228,35 @@ internal sealed class Store(Database db)
         }
     }
 
+    private static StoredProgress Progress(List<LevelCompletedDto> levels, GameCatalogue catalogue, int points, int total, int energy, int coins) =>
+        new(levels, catalogue.CountedStars(levels), points, total, energy, coins);
+
     /// <summary>
-    /// What a save writes: the merged levels as text when they changed (else null), the points and the total earned.
-    /// <see cref="Levels"/> is the merged list when it is known (the list-based plan) and <see cref="Stars"/> its stars.
+    /// What a save writes: the merged levels as text when they changed (else null), their counted stars (the points)
+    /// and the total earned. <see cref="Levels"/> is the list that is stored afterwards.
     /// </summary>
-    private readonly record struct SavePlan(List<LevelCompletedDto>? Levels, string? NewLevels, long Stars, int Points, int Total);
-
-    private static SavePlan PlanSave(string stored, int storedPoints, int storedTotal, UserGameDataDto incoming)
+    private readonly record struct SavePlan(List<LevelCompletedDto> Levels, string? NewLevels, long Stars, int Total)
     {
-        // Most saves repeat what is stored; that is found in one pass over the stored text, without building the list.
-        if (LevelsJson.Covers(stored, incoming.LevelsCompleted, out var lostNothing, out var stars))
-            return Finish(null, null, stars, lostNothing, storedPoints, storedTotal, incoming);
-        var old = LevelsJson.Parse(stored);
-        var merged = MergeLevels(old, incoming.LevelsCompleted, out lostNothing);
-        return Finish(merged, SameLevels(old, merged) ? null : LevelsJson.Write(merged), StarSum(merged), lostNothing, storedPoints, storedTotal, incoming);
+        public int Points => (int)Math.Min(Stars, int.MaxValue);
     }
 
-    private static SavePlan PlanSave(StoredProgress stored, UserGameDataDto incoming)
+    private static SavePlan PlanSave(StoredProgress stored, UserGameDataDto incoming, GameCatalogue catalogue)
     {
-        if (Covers(stored.Levels, incoming.LevelsCompleted, out var lostNothing))
-            return Finish(stored.Levels, null, stored.Stars, lostNothing, stored.Points, stored.Total, incoming);
-        var merged = MergeLevels(stored.Levels, incoming.LevelsCompleted, out lostNothing);
+        var total = Math.Max(incoming.TotalEarnedCoins, stored.Total);
+        // Stored levels the game does not have (kept from before saves were checked) are dropped on the way.
+        var known = catalogue.KnownLevels(stored.Levels);
+        if (ReferenceEquals(known, stored.Levels) && Covers(stored.Levels, incoming.LevelsCompleted, out _))
+            return new SavePlan(stored.Levels, null, stored.Stars, total);
+        var merged = MergeLevels(known, incoming.LevelsCompleted, out _);
         return SameLevels(stored.Levels, merged)
-            ? Finish(stored.Levels, null, stored.Stars, lostNothing, stored.Points, stored.Total, incoming)
-            : Finish(merged, LevelsJson.Write(merged), StarSum(merged), lostNothing, stored.Points, stored.Total, incoming);
-    }
-
-    private static SavePlan Finish(List<LevelCompletedDto>? levels, string? newLevels, long mergedStars, bool lostNothing,
-        int storedPoints, int storedTotal, UserGameDataDto incoming)
-    {
-        // A points total that came with fewer or lower levels than are stored never lowers the stored one.
-        var points = lostNothing ? incoming.Points : Math.Max(incoming.Points, storedPoints);
-        // Points are stars of levels, so they never exceed the stars of the stored levels: a save cannot just name
-        // its score. The merged levels hold at least the stars of the incoming ones, so only a total above those
-        // needs the merged stars.
-        if (points > StarSum(incoming.LevelsCompleted)) points = (int)Math.Min(points, mergedStars);
-        return new SavePlan(levels, newLevels, mergedStars, points, Math.Max(incoming.TotalEarnedCoins, storedTotal));
+            ? new SavePlan(stored.Levels, null, stored.Stars, total)
+            : new SavePlan(merged, LevelsJson.Write(merged), catalogue.CountedStars(merged), total);
     }
 
     /// <summary>
-    /// True when merging <paramref name="incoming"/> into <paramref name="stored"/> gives back the stored list itself,
-    /// as <see cref="LevelsJson.Covers(string, List{LevelCompletedDto}, out bool, out long)"/> tells it of stored text.
+    /// True when merging <paramref name="incoming"/> into <paramref name="stored"/> gives back the stored list itself:
+    /// the stored list starts with the incoming levels, in their order, each with at least the incoming result.
+    /// <paramref name="sameAsStored"/> tells whether the incoming list is the stored one itself.
     /// </summary>
     internal static bool Covers(List<LevelCompletedDto> stored, List<LevelCompletedDto> incoming, out bool sameAsStored)
     {
@@ -294,13 +284,6 @@ internal sealed class Store(Database db)
     private const string SaveSql = "UPDATE user_counters SET energy = @e, coins = @c, total_earned_coins = @tc WHERE user_id = @id";
     private const string SavePointsSql = "UPDATE users SET points = @p, points_at = @t WHERE id = @id";
     private const string SaveLevelsSql = "UPDATE user_levels SET levels = @l WHERE user_id = @id";
-
-    private static long StarSum(List<LevelCompletedDto> levels)
-    {
-        long sum = 0;
-        foreach (var l in levels) sum += Math.Max(0, l.StarResult);
-        return sum;
-    }
 
     private static bool SameLevels(List<LevelCompletedDto> a, List<LevelCompletedDto> b)
     {

@@ -9,7 +9,7 @@ public class SignInEndToEndTests
 {
     const string Password = "Segredo#2026";
     const string Birth = "07/03/1990"; // day 07, month 03, year 1990
-    // Admission is the registration day when no roster lists the player: the harness clock's 15/01/2026.
+    // With no roster date the back end asks the whole birth date alone (the registration day is no secret).
 
     static string NewEmail() => "ana." + Guid.NewGuid().ToString("N")[..8] + "@example.com";
 
@@ -19,7 +19,12 @@ public class SignInEndToEndTests
         Assert.False(r.hasErrorCode, r.Name + ": " + r.Message);
     }
 
-    static NewPassword Change(string email, string password) => new(email, password, "07", "Day", "2026", "Year");
+    static NewPassword Change(BackEndHarness h, string email, string password)
+    {
+        var parts = h.Await(new RecoveryProof().PartsFor(email));
+        Assert.Equal(RecoveryParts.WholeBirthDate, parts);
+        return RecoveryProof.Build(email, password, parts!.Value, Birth, null);
+    }
 
     [Fact]
     public void Register_sign_in_and_keep_alive_against_the_real_back_end()
@@ -49,7 +54,7 @@ public class SignInEndToEndTests
         using var h = new BackEndHarness();
         var email = NewEmail();
         Register(h, email);
-        var r = h.Await(RecoverPasswordController.ChangePassword(Change(email, "Nova#Senha1")));
+        var r = h.Await(RecoverPasswordController.ChangePassword(Change(h, email, "Nova#Senha1")));
         Assert.False(r.hasErrorCode, r.Name + ": " + r.Message);
 
         Assert.False(h.Await(LoginController.LoginOperation(email, "Nova#Senha1")).errorOnAuth);
@@ -99,7 +104,7 @@ public class SignInEndToEndTests
         using var h = new BackEndHarness();
         var email = NewEmail();
         Register(h, email);
-        var r = h.Await(RecoverPasswordController.ChangePassword(Change(email, Password)));
+        var r = h.Await(RecoverPasswordController.ChangePassword(Change(h, email, Password)));
         Assert.Equal(("PasswordNotValid", true), (r.Name, r.hasErrorCode));
     }
 
@@ -133,7 +138,7 @@ public class SignInEndToEndTests
         var first = h.Await(LoginController.LoginOperation(email, Password));
         Assert.False(first.errorOnAuth);
         h.RunSeconds(21); // one keep-alive
-        Assert.False(h.Await(RecoverPasswordController.ChangePassword(Change(email, newPassword))).hasErrorCode);
+        Assert.False(h.Await(RecoverPasswordController.ChangePassword(Change(h, email, newPassword))).hasErrorCode);
         Assert.Equal("InvalidPassword", h.Await(LoginController.LoginOperation(email, Password)).ApiResponse!.Name);
         var second = h.Await(LoginController.LoginOperation(email, newPassword));
         Assert.False(second.errorOnAuth);

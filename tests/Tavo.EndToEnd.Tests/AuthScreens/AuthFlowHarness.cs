@@ -34,6 +34,9 @@ public sealed class AuthFlowHarness : IDisposable
     public GameDriver Driver { get; private set; } = null!;
     public NavigationController Nav { get; private set; } = null!;
     string DeviceFolder => Path.Combine(root, "device");
+
+    /// <summary>The back end's data folder, for admin commands (roster imports).</summary>
+    public string ServerDataFolder => Path.Combine(root, "server");
     static string Content { get; } = FindContent();
 
     public AuthFlowHarness(Action<ServerOptions>? configure = null)
@@ -56,7 +59,7 @@ public sealed class AuthFlowHarness : IDisposable
         var options = new ServerOptions
         {
             Port = port,
-            DataFolder = Path.Combine(root, "server"),
+            DataFolder = ServerDataFolder,
             PasswordHashIterations = 1000,
             LogToConsole = false,
             Clock = Clock,

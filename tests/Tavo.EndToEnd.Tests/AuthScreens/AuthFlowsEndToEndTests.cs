@@ -4,6 +4,8 @@ using Tavo.Engine;
 using Tavo.Navigation;
 using Tavo.Navigation.Auth;
 using Tavo.Player;
+using Tavo.Server;
+using Tavo.Engine.UI;
 using static Tavo.EndToEnd.Tests.AuthScreens.AuthFlowHarness;
 
 namespace Tavo.EndToEnd.Tests.AuthScreens;
@@ -12,7 +14,7 @@ namespace Tavo.EndToEnd.Tests.AuthScreens;
 public sealed class AuthFlowsEndToEndTests
 {
     const string Password = "Sturdy#Pass12";
-    const string BirthDigits = "07031990"; // 07/03/1990; admission is the registration day, 15/01/2026
+    const string BirthDigits = "07031990"; // 07/03/1990
 
     static string NewEmail() => "e2e." + Guid.NewGuid().ToString("N")[..10] + "@example.com";
 
@@ -125,21 +127,56 @@ public sealed class AuthFlowsEndToEndTests
         h.WaitForScreen<RecoverScreen>();
     }
 
-    static void ChangePassword(AuthFlowHarness h, RecoverScreen recover, string email, string password, bool wrongDates = false)
+    /// <summary>Fills the recovery form as a player would: the e-mail first, then the date inputs the back end asked for it.</summary>
+    static void ChangePassword(AuthFlowHarness h, RecoverScreen recover, string email, string password, bool wrongDates = false,
+        (string Day, string Month, string Year)? admission = null)
     {
-        recover.TransitionIn(); // a fresh draw, with empty fields
+        recover.TransitionIn(); // empty fields
         h.RunSeconds(0.3f);
         string Part(DateSlice slice, string day, string month, string year) => slice switch
         {
             DateSlice.Day => day,
             DateSlice.Month => month,
-            _ => year,
+            DateSlice.Year => year,
+            _ => day + month + year,
         };
         h.TypeInto(recover, "UserIdInput", email);
-        h.TypeInto(recover, "PasswordInput", password);
+        h.TypeInto(recover, "PasswordInput", password); // leaving the e-mail asks the back end which parts it proves
+        if (admission is not null) h.RunUntil(() => h.Child(recover, "AdmissionDateInput").ActiveInHierarchy, "the admission date input");
+        else h.RunSeconds(0.3f);
         h.TypeInto(recover, "BirthdateInput", wrongDates ? Part(recover.requiredBirthdateSlice, "08", "04", "1991") : Part(recover.requiredBirthdateSlice, "07", "03", "1990"));
-        h.TypeInto(recover, "AdmissionDateInput", Part(recover.requiredAdmissionDateSlice, "15", "01", "2026"));
+        Assert.Equal(admission is not null, h.Child(recover, "AdmissionDateInput").ActiveInHierarchy);
+        if (admission is var (day, month, year))
+            h.TypeInto(recover, "AdmissionDateInput", Part(recover.requiredAdmissionDateSlice, day, month, year));
         h.Click(recover, "RecoverButton");
+    }
+
+    /// <summary>A player on the roster proves the whole birth date and the part of the admission date the back end names.</summary>
+    [Fact]
+    public async Task A_player_on_the_roster_recovers_with_a_part_of_the_admission_date()
+    {
+        using var h = new AuthFlowHarness();
+        var email = "rita." + Guid.NewGuid().ToString("N")[..8] + "@example.com";
+        var csv = Path.Combine(h.ServerDataFolder, "roster.csv");
+        await File.WriteAllTextAsync(csv, $"email,admissionDate\n{email},2015-06-21\n");
+        var output = new StringWriter();
+        Assert.True(await TavoServer.RunCommandLineAsync(["import-roster", csv, "--data", h.ServerDataFolder], output) == 0, output.ToString());
+        h.OpenGame("pt-BR");
+        var login = Register(h, h.WaitForScreen<LoginScreen>(), email);
+
+        h.Click(login, "RecoverPasswordButton");
+        var recover = h.WaitForScreen<RecoverScreen>();
+        ChangePassword(h, recover, email, "Other#Pass123", admission: ("22", "07", "2016"));
+        Assert.Equal(Localized("auth_alert_msg_password_change_error_wait_before_trying_again"), h.WaitForAlert());
+        h.PressAlertButton();
+        Assert.NotEqual(DateSlice.Full, recover.requiredAdmissionDateSlice);
+        Assert.Equal(Localized("auth_placeholder_admissiondate_" + recover.requiredAdmissionDateSlice.ToString().ToLowerInvariant()),
+            ((Text)h.Child(recover, "AdmissionDateInput").GetComponent<InputField>()!.Placeholder!).Content);
+        ChangePassword(h, recover, email, "Fresh#Pass456", admission: ("21", "06", "2015"));
+        Assert.Equal(Localized("auth_alert_msg_password_change_ok"), h.WaitForAlert());
+        h.PressAlertButton();
+        SignIn(h, h.WaitForScreen<LoginScreen>(), email, "Fresh#Pass456");
+        h.WaitForMap();
     }
 
     [Fact]

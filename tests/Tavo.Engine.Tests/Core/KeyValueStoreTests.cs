@@ -38,10 +38,9 @@ public class KeyValueStoreTests : EngineTestBase
         Assert.Contains("\"k\"", File.ReadAllText(path));
     }
 
-    [Fact]
+    [UnixFact, System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void The_settings_file_is_readable_by_its_owner_only()
     {
-        if (OperatingSystem.IsWindows()) return;
         KeyValueStore.SetString("k", "v");
         var mode = File.GetUnixFileMode(KeyValueStore.FilePath);
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, mode);

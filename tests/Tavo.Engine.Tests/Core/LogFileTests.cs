@@ -2,10 +2,9 @@ namespace Tavo.Engine.Tests.Core;
 
 public class LogFileTests : EngineTestBase
 {
-    [Fact]
+    [UnixFact, System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void The_log_file_is_owner_only_and_a_large_one_is_moved_aside()
     {
-        if (OperatingSystem.IsWindows()) return;
         var path = Path.Combine(DataDir, "logs", "tavo.log");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, new string('x', (int)Log.MaxFileBytes + 1));
@@ -20,10 +19,9 @@ public class LogFileTests : EngineTestBase
         Assert.True(new FileInfo(path + ".1").Length > Log.MaxFileBytes);
     }
 
-    [Fact]
+    [UnixFact, System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void The_data_folder_is_made_owner_only_and_a_file_in_its_place_is_refused()
     {
-        if (OperatingSystem.IsWindows()) return;
         var folder = Path.Combine(DataDir, "fresh");
         DataPaths.UserData = folder;
         Assert.Equal(folder, DataPaths.UserData);

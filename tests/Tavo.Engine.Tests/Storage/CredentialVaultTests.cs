@@ -167,12 +167,3 @@ public class CredentialVaultTests : EngineTestBase
         public void Dispose() => Environment.SetEnvironmentVariable("PATH", old);
     }
 }
-
-/// <summary>A fact about Unix file modes or tools; skipped, saying so, elsewhere.</summary>
-public sealed class UnixFactAttribute : FactAttribute
-{
-    public UnixFactAttribute()
-    {
-        if (OperatingSystem.IsWindows()) Skip = "needs Unix file modes and tools";
-    }
-}

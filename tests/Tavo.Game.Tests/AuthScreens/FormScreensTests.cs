@@ -138,32 +138,71 @@ public sealed class FormScreensTests : AuthScreensWorld
         return WaitForScreen<RecoverScreen>();
     }
 
-    static string Part(DateSlice slice) => slice == DateSlice.Year ? "1988" : "07";
+    static string Part(DateSlice slice) => slice switch
+    {
+        DateSlice.Full => "07031988",
+        DateSlice.Year => "1988",
+        _ => "07",
+    };
+
+    const string WholeBirthDate = """{"birthDateSliceType":"Full","admissionDateSliceType":null}""";
+    const string WithAdmissionDay = """{"birthDateSliceType":"Full","admissionDateSliceType":"Day"}""";
+
+    /// <summary>The back end names <paramref name="parts"/> for any address and answers the change itself with <paramref name="change"/>.</summary>
+    void Answering(string parts, Func<global::Tavo.Network.TransportResponse>? change = null) =>
+        Server.Reply = (path, _) => path.Contains("/auth/recover/") ? ScriptedTransport.Ok(parts) : change?.Invoke() ?? ScriptedTransport.Ok("");
 
     void FillRecover(RecoverScreen screen, string email, string password, string? birth = null, string? admission = null)
     {
         TypeInto(screen, "UserIdInput", email);
-        TypeInto(screen, "PasswordInput", password);
+        TypeInto(screen, "PasswordInput", password); // leaving the e-mail asks which parts it proves
+        Driver.RunFrames(3);
         TypeInto(screen, "BirthdateInput", birth ?? Part(screen.requiredBirthdateSlice));
-        TypeInto(screen, "AdmissionDateInput", admission ?? Part(screen.requiredAdmissionDateSlice));
+        if (Child(screen, "AdmissionDateInput").ActiveInHierarchy)
+            TypeInto(screen, "AdmissionDateInput", admission ?? Part(screen.requiredAdmissionDateSlice));
+    }
+
+    [Theory]
+    [InlineData(WholeBirthDate, "full", null)]
+    [InlineData(WithAdmissionDay, "full", "day")]
+    [InlineData("""{"birthDateSliceType":"Full","admissionDateSliceType":"Year"}""", "full", "year")]
+    public void The_date_inputs_ask_the_parts_the_back_end_names_for_the_address(string parts, string birth, string? admission)
+    {
+        Answering(parts);
+        var recover = OpenRecover();
+        // Before an address is typed: what is asked of most addresses, the whole birth date alone.
+        Assert.Equal(Localized("auth_placeholder_birthdate_full"), PlaceholderOf(recover, "BirthdateInput"));
+        Assert.False(Child(recover, "AdmissionDateInput").ActiveInHierarchy);
+
+        TypeInto(recover, "UserIdInput", Email);
+        TypeInto(recover, "PasswordInput", Strong);
+        Driver.RunFrames(3);
+        Assert.Equal(Localized("auth_placeholder_birthdate_" + birth), PlaceholderOf(recover, "BirthdateInput"));
+        Assert.Equal(DateInputElement.DATE_LENGTH, Child(recover, "BirthdateInput").GetComponent<InputField>()!.CharacterLimit);
+        Assert.Equal(admission is not null, Child(recover, "AdmissionDateInput").ActiveInHierarchy);
+        Assert.Equal(admission is not null, Child(recover, "AdmissionDateLabel").ActiveInHierarchy);
+        if (admission is not null)
+            Assert.Equal(Localized("auth_placeholder_admissiondate_" + admission), PlaceholderOf(recover, "AdmissionDateInput"));
+        Assert.Single(Server.Requests, r => r.Path.EndsWith("/auth/recover/" + Email));
+
+        // The whole date is typed as digits, the slashes appear by themselves.
+        TypeInto(recover, "BirthdateInput", "07031988");
+        Assert.Equal("07/03/1988", Child(recover, "BirthdateInput").GetComponent<InputField>()!.Text);
     }
 
     [Fact]
-    public void Each_showing_draws_the_date_parts_and_names_them_in_the_placeholders()
+    public void A_back_end_that_names_no_parts_gets_the_drawn_parts_of_both_dates()
     {
         GameRandom.Seed(3);
+        Server.Reply = (path, _) => path.Contains("/auth/recover/") ? ScriptedTransport.Error(501, "NotSupported") : ScriptedTransport.Ok("");
         var recover = OpenRecover();
-        var seen = new HashSet<(DateSlice, DateSlice)>();
-        for (int i = 0; i < 12; i++)
-        {
-            recover.TransitionIn();
-            var (b, a) = (recover.requiredBirthdateSlice, recover.requiredAdmissionDateSlice);
-            seen.Add((b, a));
-            Assert.Equal(Localized("auth_placeholder_birthdate_" + b.ToString().ToLowerInvariant()), PlaceholderOf(recover, "BirthdateInput"));
-            Assert.Equal(Localized("auth_placeholder_admissiondate_" + a.ToString().ToLowerInvariant()), PlaceholderOf(recover, "AdmissionDateInput"));
-            Assert.Equal(DateSliceInputElement.LimitOf(b), Child(recover, "BirthdateInput").GetComponent<InputField>()!.CharacterLimit);
-        }
-        Assert.True(seen.Count > 3, "the parts are not drawn independently");
+        TypeInto(recover, "UserIdInput", Email);
+        TypeInto(recover, "PasswordInput", Strong);
+        Driver.RunFrames(3);
+        Assert.NotEqual(DateSlice.Full, recover.requiredBirthdateSlice);
+        Assert.True(Child(recover, "AdmissionDateInput").ActiveInHierarchy);
+        Assert.Equal(Localized("auth_placeholder_admissiondate_" + recover.requiredAdmissionDateSlice.ToString().ToLowerInvariant()),
+            PlaceholderOf(recover, "AdmissionDateInput"));
     }
 
     [Theory]
@@ -171,13 +210,14 @@ public sealed class FormScreensTests : AuthScreensWorld
     [InlineData(Email, "Weak#1", null, null, "auth_alert_msg_password_not_strong_enough")]
     public void The_recovery_form_stops_at_its_first_problem(string email, string password, string? birth, string? admission, string key)
     {
+        Answering(WholeBirthDate);
         var recover = OpenRecover();
         FillRecover(recover, email, password, birth, admission);
         Click(recover, "RecoverButton");
         var alert = WaitForAlert();
         Assert.Equal(Localized(key), alert.Description);
         Assert.False(Alert.BannerController!.Container!.ActiveSelf); // the recovery's alerts carry no banner
-        Assert.Empty(Server.Requests);
+        Assert.DoesNotContain(Server.Requests, r => r.Path.EndsWith("/auth/recover"));
         Assert.False(recover.RecoverButton!.PerformingOperation);
     }
 
@@ -187,18 +227,17 @@ public sealed class FormScreensTests : AuthScreensWorld
     [InlineData(401, "InvalidSafetyData", "auth_alert_msg_password_change_error_wait_before_trying_again")]
     public void A_password_change_sends_the_parts_asked_for_and_ends_in_its_alert(int status, string name, string key)
     {
-        Server.Reply = (_, _) => status == 200 ? ScriptedTransport.Ok("") : ScriptedTransport.Error(status, name);
+        Answering(WithAdmissionDay, () => status == 200 ? ScriptedTransport.Ok("") : ScriptedTransport.Error(status, name));
         var recover = OpenRecover();
         FillRecover(recover, Email, Strong);
         Click(recover, "RecoverButton");
         Assert.Equal(Localized(key), WaitForAlert().Description);
 
-        var (path, body) = Server.Requests.Single();
-        Assert.EndsWith("/auth/recover", path);
+        var (path, body) = Server.Requests.Single(r => r.Path.EndsWith("/auth/recover"));
         var sent = JsonConvert.DeserializeObject<global::Tavo.Authentication.NewPassword>(body)!;
-        Assert.Equal((Email, recover.requiredBirthdateSlice.ToString(), recover.requiredAdmissionDateSlice.ToString()),
-            (sent.email, sent.birthDateSliceType, sent.admissionDateSliceType));
-        Assert.Equal(Part(recover.requiredBirthdateSlice), sent.birthDate);
+        Assert.Equal((Email, "Full", "Day"), (sent.email, sent.birthDateSliceType, sent.admissionDateSliceType));
+        Assert.Equal(("07/03/1988", "07"), (sent.birthDate, sent.admissionDate));
+        Assert.Single(Server.Requests, r => r.Path.Contains("/auth/recover/")); // the parts were asked once
         Assert.Equal(Commons.Crypto.SHA256Hash(Strong), sent.newPassword);
         Assert.False(recover.RecoverButton!.PerformingOperation);
 

@@ -135,6 +135,34 @@ public sealed class NoLostProgressTests : IDisposable
         Assert.DoesNotContain(world.BackEnd.PlayerRequests.Skip(sentBefore), r => r.Path.StartsWith("/levels", StringComparison.Ordinal) || r.Path == "/coins");
     }
 
+    /// <summary>The save reached the back end but its reply was lost: the back end holds exactly what the device owes.</summary>
+    [Fact]
+    public void What_the_back_end_holds_exactly_as_owed_is_settled_at_sign_in_and_nothing_is_sent()
+    {
+        world.OnMainThread();
+        backEndUp = false;
+        CompleteDuringOutage("R1S1L1", 2);
+        var owed = PendingSaves.Read(PlayerTestWorld.UserId)!;
+        Assert.Equal((15, 15), (owed.coins!.Value.coins, owed.coins.Value.totalEarnedCoins));
+        GameDataController.LogoutUser();
+        backEndUp = true;
+        var sentBefore = world.BackEnd.PlayerRequests.Count;
+
+        GameDataController.InitializeUserGameData(new UserGameData
+        {
+            levelsCompleted = new() { new("R1S1L1", 2) },
+            points = 2, coins = 15, totalEarnedCoins = 15,
+        });
+        world.Driver.RunFrames(3);
+
+        Assert.False(File.Exists(PendingFile));
+        Assert.False(GameDataController.RetryScheduled);
+        var record = GameDataController.UserGameData;
+        Assert.Equal((2, 15, 15, 2), (GameDataController.GetLevelStarResult("R1S1L1"), record.coins, record.totalEarnedCoins, record.points));
+        Assert.Single(record.levelsCompleted!);
+        Assert.DoesNotContain(world.BackEnd.PlayerRequests.Skip(sentBefore), r => r.Path.StartsWith("/levels", StringComparison.Ordinal) || r.Path == "/coins");
+    }
+
     [Fact]
     public void What_one_player_left_unsaved_is_never_given_to_another()
     {

@@ -196,6 +196,29 @@ public sealed class ProgressRulesTests : IDisposable
         Assert.Equal(0, GameDataController.GetMaxStarsAcquireableByPlayer());
     }
 
+    /// <summary>In a region of three sectors each opens on the one just before it, not on the first alone.</summary>
+    [Fact]
+    public void In_a_region_of_three_sectors_each_opens_when_the_one_before_it_is_complete()
+    {
+        world.OnMainThread();
+        var content = GameContentBuilder.Build(
+            ("A", new[] { ("A1", new[] { "Identifique" }), ("A2", new[] { "Dialogo", "ImageQuiz" }), ("A3", new[] { "Percepcao" }) }),
+            ("B", new[] { ("B1", new[] { "Identifique" }) }));
+        GameDataController.SetContentForTests(content);
+        Complete("A1L1");
+        Assert.Equal([true, true, false], new[] { "A1", "A2", "A3" }.Select(GameDataController.IsSectorUnlocked));
+        Complete("A2L1");
+        Assert.False(GameDataController.IsSectorUnlocked("A3")); // the second sector is not complete yet
+        Assert.False(GameDataController.IsLevelUnlocked("A3L1"));
+        Complete("A2L2");
+        Assert.True(GameDataController.IsSectorUnlocked("A3"));
+        Assert.True(GameDataController.IsLevelUnlocked("A3L1"));
+        Assert.False(GameDataController.IsRegionUnlocked("B"));
+        Complete("A3L1");
+        Assert.True(GameDataController.IsRegionComplete("A"));
+        Assert.True(GameDataController.IsRegionUnlocked("B"));
+    }
+
     [Fact]
     public void Sector_pages_list_levels_by_ordering_with_the_players_results()
     {

@@ -52,10 +52,10 @@ public static class EndpointCases
         .. Minigames.Select(m => new Case("POST", "log/game/" + m, RunRecord(m))),
     ];
 
-    public static IEnumerable<object[]> AuthenticatedData() => Backends.Cross(Authenticated.Select(c => new object[] { c }));
+    public static IEnumerable<object[]> AuthenticatedData() => (Authenticated.Select(c => new object[] { c }));
 
     /// <summary>The cases whose path or body names the player.</summary>
-    public static IEnumerable<object[]> NamingUserData() => Backends.Cross(Authenticated.Where(c => c.NamesUser).Select(c => new object[] { c }));
+    public static IEnumerable<object[]> NamingUserData() => (Authenticated.Where(c => c.NamesUser).Select(c => new object[] { c }));
 
     /// <summary>The cases with a body.</summary>
     public static IEnumerable<Case> WithBody => Authenticated.Where(c => c.Body is not null);

@@ -38,26 +38,66 @@ public static class Backends
         }
     }
 
-    public static IEnumerable<string> All => PgConnectionString is null ? [Sqlite] : [Sqlite, Postgres];
+}
 
-    public static TheoryData<string> Data()
+/// <summary>
+/// The rows of a theory on one backend: the backend's name, followed by each row of the named static member (or
+/// alone). A theory names both, <c>[OnSqlite, OnPostgres]</c>, so that without PostgreSQL each of its rows is still
+/// reported, as skipped with the reason, rather than left out.
+/// </summary>
+public abstract class OnBackendAttribute(string backend, string? memberName) : Xunit.Sdk.DataAttribute
+{
+    public override IEnumerable<object[]> GetData(System.Reflection.MethodInfo testMethod)
     {
-        var d = new TheoryData<string>();
-        foreach (var b in All) d.Add(b);
-        return d;
+        if (memberName is null) return [[backend]];
+        var type = testMethod.ReflectedType!;
+        var member = type.GetMethod(memberName, System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.FlattenHierarchy, [])
+            ?? throw new ArgumentException($"{type.Name} has no static method {memberName}()");
+        var rows = (IEnumerable<object[]>)member.Invoke(null, null)!;
+        return rows.Select(r => (object[])[backend, .. r]).ToList();
     }
+}
 
-    /// <summary>Every backend crossed with every case.</summary>
-    public static IEnumerable<object[]> Cross(IEnumerable<object[]> cases) =>
-        from b in All from c in cases select new object[] { b }.Concat(c).ToArray();
+public sealed class OnSqliteAttribute(string? memberName = null) : OnBackendAttribute(Backends.Sqlite, memberName);
+
+public sealed class OnPostgresAttribute : OnBackendAttribute
+{
+    public OnPostgresAttribute(string? memberName = null) : base(Backends.Postgres, memberName)
+    {
+        if (Backends.PgConnectionString is null) Skip = Backends.PgSkipReason;
+    }
 }
 
 /// <summary>A fact that runs only when a PostgreSQL server is given; otherwise it is skipped and says why.</summary>
-public sealed class PgFactAttribute : FactAttribute
+public class PgFactAttribute : FactAttribute
 {
     public PgFactAttribute()
     {
         if (Backends.PgConnectionString is null) Skip = Backends.PgSkipReason;
+    }
+}
+
+/// <summary>
+/// The tests' stand-in for the game's content (Fixtures/): levels "A" to "D", "R1S1L0" to "R1S1L9" and "L0" to "L99"
+/// that count, "CTX" (Context) and "GATE" (ProgressBlockade) that do not; items "shirt_03", "pants_01", "shoes_01",
+/// "item0" to "item29", "hair_01", "hair_02", "face_01", "cap", "prize_01".
+/// </summary>
+public static class Fixtures
+{
+    public static string PackFile => Path.Combine(AppContext.BaseDirectory, "Fixtures", "GameContent_test.json");
+    public static string AvatarCatalogueFile => Path.Combine(AppContext.BaseDirectory, "Fixtures", "AvatarData.json");
+
+    private static readonly Lazy<Content.GameCatalogue> Loaded = new(() => Content.GameCatalogue.FromFiles([PackFile], AvatarCatalogueFile));
+
+    internal static Content.GameCatalogue Catalogue => Loaded.Value;
+}
+
+/// <summary>A fact about Unix file modes that also needs PostgreSQL; skipped, saying which is missing, otherwise.</summary>
+public sealed class UnixPgFactAttribute : PgFactAttribute
+{
+    public UnixPgFactAttribute()
+    {
+        if (Skip is null && OperatingSystem.IsWindows()) Skip = UnixFactAttribute.Reason;
     }
 }
 
@@ -94,9 +134,11 @@ public sealed class TestServer : IAsyncDisposable
 
     public string StageUrl(string stage) => handle.StageUrl(stage);
 
-    /// <summary>Options for a fast test server: cheap hashing, budgets out of the way.</summary>
+    /// <summary>Options for a fast test server: cheap hashing, budgets out of the way, the fixture content.</summary>
     public static ServerOptions FastOptions(string backend, string folder) => new()
     {
+        ContentPacks = Fixtures.PackFile,
+        AvatarCatalogue = Fixtures.AvatarCatalogueFile,
         Port = 0,
         DataFolder = folder,
         Storage = backend,
@@ -157,6 +199,24 @@ public sealed class TestServer : IAsyncDisposable
         if (folder is not null)
         {
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>The first column of a query on this server's database, as text (for checking what is stored).</summary>
+    public async Task<List<string>> QueryTextsAsync(string sql)
+    {
+        System.Data.Common.DbConnection c = Backend == Backends.Postgres
+            ? new NpgsqlConnection(Options.PostgresConnectionString)
+            : new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(Options.DataFolder!, "tavo.db")};Pooling=False;Mode=ReadOnly");
+        await using (c)
+        {
+            await c.OpenAsync();
+            await using var cmd = c.CreateCommand();
+            cmd.CommandText = sql;
+            await using var r = await cmd.ExecuteReaderAsync();
+            var list = new List<string>();
+            while (await r.ReadAsync()) list.Add(Convert.ToString(r.GetValue(0), System.Globalization.CultureInfo.InvariantCulture)!);
+            return list;
         }
     }
 

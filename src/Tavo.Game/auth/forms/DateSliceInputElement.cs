@@ -8,11 +8,14 @@ public enum DateSlice
     Day = 0,
     Month = 1,
     Year = 2,
+    /// <summary>The whole date, dd/mm/yyyy: what the back end asks when no part alone would be secret enough.</summary>
+    Full = 3,
 }
 
 /// <summary>
 /// One part of a date (day, month or year) as digits: a day past 31 becomes 31, a month past 12 becomes 12, and a
-/// short part is padded with zeros when the field is left.
+/// short part is padded with zeros when the field is left. Asked for the whole date, it reads one as
+/// <see cref="DateInputElement"/> does.
 /// </summary>
 public class DateSliceInputElement : Behaviour, IInputElement
 {
@@ -38,7 +41,12 @@ public class DateSliceInputElement : Behaviour, IInputElement
 
     public int CharacterLimit => LimitOf(desiredDateSlice);
 
-    public static int LimitOf(DateSlice slice) => slice == DateSlice.Year ? 4 : 2;
+    public static int LimitOf(DateSlice slice) => slice switch
+    {
+        DateSlice.Full => DateInputElement.DATE_LENGTH,
+        DateSlice.Year => 4,
+        _ => 2,
+    };
 
     protected override void Awake() => Wire();
 
@@ -66,6 +74,7 @@ public class DateSliceInputElement : Behaviour, IInputElement
     /// <summary>The text as the field shows it after a change to <paramref name="typed"/>.</summary>
     public static string Rewrite(string? typed, DateSlice slice)
     {
+        if (slice == DateSlice.Full) return DateInputElement.Rewrite(typed);
         var digits = new string((typed ?? "").Where(c => c is >= '0' and <= '9').ToArray());
         if (digits.Length == 0) return digits;
         if (digits.Length > LimitOf(slice)) digits = digits[..LimitOf(slice)];
@@ -79,7 +88,7 @@ public class DateSliceInputElement : Behaviour, IInputElement
 
     /// <summary>A non-empty part filled with zeros on the left up to its length.</summary>
     public static string Pad(string? text, DateSlice slice) =>
-        string.IsNullOrEmpty(text) ? "" : text.PadLeft(LimitOf(slice), '0');
+        string.IsNullOrEmpty(text) ? "" : slice == DateSlice.Full ? text : text.PadLeft(LimitOf(slice), '0');
 
     public string GetInput() => Field?.Text ?? "";
 

@@ -9,8 +9,9 @@ using Tavo.UI;
 namespace Tavo.Navigation.Auth;
 
 /// <summary>
-/// A new password, granted to whoever knows the e-mail and two date parts (one of the birth date, one of the
-/// admission date), drawn anew at every showing.
+/// A new password, granted to whoever knows the e-mail and the date parts the back end asks for that address (see
+/// <see cref="RecoveryProof"/>): the whole birth date, and a part of the admission date when the roster gives one.
+/// The screen asks as soon as the e-mail is typed, and shows the inputs for what was asked.
 /// </summary>
 public sealed class RecoverScreen : AuthScreen
 {
@@ -27,6 +28,10 @@ public sealed class RecoverScreen : AuthScreen
     public DateSlice requiredBirthdateSlice;
     public DateSlice requiredAdmissionDateSlice;
 
+    readonly RecoveryProof proof = new();
+    RecoveryParts shown;
+    GameObject admissionLabel = null!;
+
     public RecoverScreen() => ScreenName = SCREEN_NAME;
 
     protected override bool IsBusy => RecoverButton.PerformingOperation;
@@ -40,6 +45,7 @@ public sealed class RecoverScreen : AuthScreen
         RecoverButton = children.Get<ButtonTextWithCallback>("RecoverButton");
         BackButton = children.Get<Button>("BackButton");
         SettingsButton = children.Get<Button>("SettingsButton");
+        admissionLabel = children.Object("AdmissionDateLabel");
     }
 
     protected override void Wire()
@@ -52,6 +58,7 @@ public sealed class RecoverScreen : AuthScreen
             SoundCueHelper.Click();
         });
         RecoverButton.OnButtonClick.AddListener(OnRecoverClick);
+        UserIdInput.GetComponent<InputField>()!.OnEndEdit.AddListener(_ => { var asking = AskParts(); });
     }
 
     protected override void Arrive()
@@ -60,11 +67,32 @@ public sealed class RecoverScreen : AuthScreen
         ClearFields(UserIdInput, PasswordInput, BirthdateInput, AdmissionDateInput);
         RecoverButton.AllowClick();
 
-        requiredBirthdateSlice = (DateSlice)GameRandom.Range(0, 3);
-        requiredAdmissionDateSlice = (DateSlice)GameRandom.Range(0, 3);
-        Prepare(BirthdateInput, "birth", requiredBirthdateSlice);
-        Prepare(AdmissionDateInput, "admission", requiredAdmissionDateSlice);
+        // Until the back end names the parts for the address typed, the inputs ask what it asks of most addresses.
+        proof.Forget();
+        Show(RecoveryParts.WholeBirthDate);
         Focus(UserIdInput);
+    }
+
+    void Show(RecoveryParts parts)
+    {
+        shown = parts;
+        requiredBirthdateSlice = parts.Birth;
+        requiredAdmissionDateSlice = parts.Admission ?? DateSlice.Day;
+        Prepare(BirthdateInput, "birth", parts.Birth);
+        Prepare(AdmissionDateInput, "admission", requiredAdmissionDateSlice);
+        AdmissionDateInput.GameObject.SetActive(parts.Admission is not null);
+        admissionLabel.SetActive(parts.Admission is not null);
+    }
+
+    /// <summary>Asks which parts the typed address proves and shows their inputs (kept as they are when nothing changed).</summary>
+    async Task<RecoveryParts?> AskParts()
+    {
+        var email = UserIdInput.GetInput();
+        if (email.Length == 0) return null;
+        var parts = await proof.PartsFor(email);
+        if (IsDestroyed || parts is not { } p || p == shown || UserIdInput.GetInput() != email) return parts;
+        Show(p);
+        return parts;
     }
 
     static void Prepare(DateSliceInputElement input, string which, DateSlice slice)
@@ -94,12 +122,14 @@ public sealed class RecoverScreen : AuthScreen
         var email = UserIdInput.GetInput();
         var password = PasswordInput.GetInput();
         var birth = BirthdateInput.GetInput();
-        var admission = AdmissionDateInput.GetInput();
+        var asksAdmission = shown.Admission is not null;
+        var admission = asksAdmission ? AdmissionDateInput.GetInput() : "-";
 
         if (!InformationValidator.ValidateStringArray(email, password, birth, admission))
         {
             SoundCueHelper.ClickBlocked();
-            MarkEmpty(UserIdInput, PasswordInput, BirthdateInput, AdmissionDateInput);
+            if (asksAdmission) MarkEmpty(UserIdInput, PasswordInput, BirthdateInput, AdmissionDateInput);
+            else MarkEmpty(UserIdInput, PasswordInput, BirthdateInput);
             ShowAlert(ErrorAlert("auth_alert_msg_missingfields", banner: false));
             return;
         }
@@ -109,7 +139,7 @@ public sealed class RecoverScreen : AuthScreen
             ShowAlert(ErrorAlert("auth_alert_msg_password_not_strong_enough", banner: false));
             return;
         }
-        bool birthOk = BirthdateInput.ValidateInput(), admissionOk = AdmissionDateInput.ValidateInput();
+        bool birthOk = BirthdateInput.ValidateInput(), admissionOk = !asksAdmission || AdmissionDateInput.ValidateInput();
         if (!birthOk || !admissionOk)
         {
             MarkError(BirthdateInput, !birthOk);
@@ -118,7 +148,19 @@ public sealed class RecoverScreen : AuthScreen
             return;
         }
 
-        var request = new NewPassword(email, password, birth, requiredBirthdateSlice.ToString(), admission, requiredAdmissionDateSlice.ToString());
+        // The parts come from the back end; when they are not the ones shown (the e-mail changed since), the form
+        // shows what is asked and the player fills it in.
+        var before = shown;
+        var parts = await AskParts();
+        if (IsDestroyed) return;
+        if (parts is not { } asked || asked != before)
+        {
+            SoundCueHelper.ClickBlocked();
+            ShowAlert(ErrorAlert(parts is null ? "auth_alert_msg_password_change_error_wait_before_trying_again" : "auth_alert_msg_missingfields", banner: false));
+            return;
+        }
+
+        var request = RecoveryProof.Build(email, password, asked, birth, AdmissionDateInput.GetInput());
         var response = await RecoverPasswordController.ChangePassword(request);
         if (IsDestroyed) return;
         if (response.hasErrorCode)
