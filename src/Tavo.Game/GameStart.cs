@@ -15,6 +15,7 @@ public static class GameStart
         GameScenes.Register();
         ScreenRegistry.RegisterPrefabs();
         AlertCanvas.Register();
+        MinigamePanels.RegisterPrefabs();
     }
 
     /// <summary>Registers everything and loads the start scene, whose navigation controller opens the splash.</summary>

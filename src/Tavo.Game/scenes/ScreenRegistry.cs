@@ -2,6 +2,8 @@ using Newtonsoft.Json;
 using Tavo.Engine;
 using Tavo.Engine.UI;
 using Tavo.Navigation;
+using Tavo.MiniGames;
+using Tavo.MiniGames.Identifique;
 using Tavo.Navigation.Auth;
 
 namespace Tavo.Scenes;
@@ -41,7 +43,9 @@ public static class ScreenRegistry
             variants: [new("terms-ticked", Reach: s => { s.Click("ToSToggle"); s.Click("PoPToggle"); })]),
         Entry<RecoverScreen>("Recover", "Auth", AuthScreens.Recover, AuthScreens.SORTING, FixturePlayer.None),
         Pending("Settings", "", EveryScene),
-        Pending("Tutorial", "", MinigameScenes),
+        Entry<TutorialPanel>("Tutorial", "", MinigamePanels.Tutorial, MinigamePanels.TUTORIAL_SORTING, FixturePlayer.Midway,
+            hosts: ["Map", .. MinigameScenes], props: MinigameFixtures.TutorialProps("IdentifiqueTutorial"),
+            variants: MinigameFixtures.TutorialVariants()),
         Pending("Profile", "Map"),
         Pending("Map", "Map"),
         Pending("LevelsMap", "Map"),
@@ -55,14 +59,18 @@ public static class ScreenRegistry
         Pending("OverviewTutorial", "Map", type: ScreenType.Modal),
         Pending("ResourceGameIntro", "Map"),
         Pending("Achievements", "Map"),
-        Pending("ResourceMiniGameFeedback", "", ResourceScenes),
-        Pending("MiniGameFeedback", "", JudgementScenes),
-        Pending("MiniGameComplete", "", JudgementScenes),
+        Entry<ResourceGameFeedbackPanel>("ResourceMiniGameFeedback", "", MinigamePanels.ResourceMiniGameFeedback, MinigamePanels.PANEL_SORTING,
+            FixturePlayer.Midway, hosts: ResourceScenes, props: MinigameFixtures.ResourceResult(120, true), variants: MinigameFixtures.ResourceResultVariants()),
+        Entry<MiniGameFeedbackPanel>("MiniGameFeedback", "", MinigamePanels.MiniGameFeedback, MinigamePanels.PANEL_SORTING, FixturePlayer.Midway,
+            hosts: JudgementScenes, props: MinigameFixtures.StarResult(3), variants: MinigameFixtures.StarResultVariants()),
+        Entry<MiniGameCompleteTextPanel>("MiniGameComplete", "", MinigamePanels.MiniGameComplete, MinigamePanels.PANEL_SORTING, FixturePlayer.Midway,
+            hosts: JudgementScenes, props: MinigameFixtures.CompleteText()),
         Pending("ImageQuiz", "ImageQuiz"),
         Pending("Percepcao", "Percepcao"),
         Pending("Dialogo", "Dialogo"),
         Pending("OrdeneOsPassos", "OrdeneOsPassos"),
-        Pending("Identifique", "Identifique"),
+        Entry<IdentifiqueController>("Identifique", "Identifique", IdentifiqueScene.Build, IdentifiqueScene.SORTING, FixturePlayer.Midway,
+            props: MinigameFixtures.IdentifiqueLevel(), variants: MinigameFixtures.IdentifiqueVariants()),
         Pending("MatchThree", "MatchThreeScene"),
         Pending("FallingObjects", "FallingObjects"),
         Pending("MergeBlocks", "MergeBlocks"),

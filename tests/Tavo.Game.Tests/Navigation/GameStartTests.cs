@@ -61,7 +61,8 @@ public sealed class GameStartTests : IDisposable
         var nav = Nav!;
         driver.WaitFor(() => nav.CurrentScreen != null, "the splash");
         var visited = new List<string>();
-        foreach (var scene in ScreenRegistry.SceneNames.Where(s => s != AuthScene.Name))
+        // The scenes whose own screen is not made yet; a made one opens with its own tests.
+        foreach (var scene in ScreenRegistry.SceneNames.Where(s => s != AuthScene.Name && !ScreenRegistry.In(s).First(e => e.SceneName == s).IsBuilt))
         {
             var screen = ScreenRegistry.In(scene).First(e => e.SceneName == scene).Name;
             visited.Add(screen);

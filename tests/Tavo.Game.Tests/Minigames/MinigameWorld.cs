@@ -1,0 +1,74 @@
+using Tavo.Authentication;
+using Tavo.Engine;
+using Tavo.Engine.Audio;
+using Tavo.Engine.Headless;
+using Tavo.Game.Tests.Player;
+using Tavo.Game.Tests.UI;
+using Tavo.MiniGames;
+using Tavo.MiniGames.Identifique;
+using Tavo.Navigation;
+using Tavo.Network;
+using Tavo.Scenes;
+
+namespace Tavo.Game.Tests.Minigames;
+
+/// <summary>
+/// The game opened straight on a minigame screen, as the gallery opens it: the real content, a fixture player
+/// handed over and signed in as <see cref="PlayerTestWorld.UserId"/>, a fake back end that records every post.
+/// </summary>
+public sealed class MinigameWorld : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("tavo-minigame-").FullName;
+    public HeadlessPlatform Platform { get; }
+    public FakeBackEnd BackEnd { get; } = new();
+    public ScreenStage Stage { get; private set; } = null!;
+
+    public MinigameWorld()
+    {
+        Platform = HeadlessPlatform.StartFresh(folder);
+        Log.ToConsole = false;
+        PlayerTestWorld.ResetServices();
+        ServiceResets.All();
+        SessionService.ResetForTests();
+        RunRecordOutbox.ResetForTests();
+        MiniGamePauseComponent.ResetForTests();
+        APIController.Transport = BackEnd;
+        SynchronizationContext.SetSynchronizationContext(EngineHost.MainThread);
+        PlayerTestWorld.SignIn(PlayerTestWorld.UserId, PlayerTestWorld.Token);
+    }
+
+    /// <summary>Opens <paramref name="screen"/> (in one of its variants) for <paramref name="player"/>.</summary>
+    public ScreenStage Open(string screen, string? variant = null, string language = "pt-BR", FixturePlayer? player = null, string? props = null)
+    {
+        var entry = ScreenRegistry.Find(screen) ?? throw new ArgumentException("No screen " + screen);
+        var chosen = variant is null ? null : entry.Variants.Single(v => v.Name == variant);
+        if (player is not null || props is not null)
+            chosen = (chosen ?? new ScreenVariant("default", entry.Props, entry.Player)) with { Player = player ?? chosen?.Player ?? entry.Player, Props = props ?? chosen?.Props ?? entry.Props };
+        Stage = ScreenStage.Open(Platform, entry, chosen, language);
+        return Stage;
+    }
+
+    public IdentifiqueController Game => GameObject.FindObjectOfType<IdentifiqueController>() ?? throw new InvalidOperationException("No classification screen");
+
+    public NavigationController Nav => Stage.Nav;
+
+    public void RunSeconds(float s) => Stage.RunSeconds(s);
+
+    public IEnumerable<string> PlayedSounds =>
+        ((HeadlessAudioDevice)AudioManager.Device).Played.Select(p => p.Name.Replace("audio/", ""));
+
+    /// <summary>The run records posted, as the back end got them.</summary>
+    public List<SentRequest> Logs(string path = IdentifiqueLogging.POST_ENDPOINT) => BackEnd.To("POST", path);
+
+    public List<string> Errors => Log.Memory.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+
+    public void Dispose()
+    {
+        PlayerTestWorld.ResetServices();
+        ServiceResets.All();
+        SessionService.ResetForTests();
+        EngineHost.Reset();
+        SynchronizationContext.SetSynchronizationContext(null);
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+}
