@@ -11,7 +11,7 @@ public static class Program
 {
     const string Usage = """
         usage: Tavo [--server URL] [--showcase] [--screenshot PATH [--frames N]] [--font PATH] [--size WxH] [--fullscreen]
-                    [--screen NAME [--variant V] [--props JSON] [--lang pt-BR|en-US|es-ES] [--player fresh|midway|complete|none]]
+                    [--screen NAME [--variant V] [--props JSON] [--lang pt-BR|en-US|es-ES] [--player fresh|beginner|midway|complete|none]]
           --server URL       use this back end instead of starting one inside the game (also TAVO_SERVER)
           --showcase         open the engine's showcase scene
           --screen NAME      open one screen of the table alone, with a fixture player, in a throw-away data folder
@@ -186,7 +186,7 @@ public sealed record AppOptions
                 "--variant" => o with { Variant = Next() },
                 "--props" => o with { Props = Next() },
                 "--lang" => o with { Language = Next() },
-                "--player" => o with { Player = Enum.TryParse<FixturePlayer>(Next(), ignoreCase: true, out var p) && Enum.IsDefined(p) ? p : throw new ArgumentException("--player takes fresh, midway, complete or none") },
+                "--player" => o with { Player = Enum.TryParse<FixturePlayer>(Next(), ignoreCase: true, out var p) && Enum.IsDefined(p) ? p : throw new ArgumentException("--player takes fresh, beginner, midway, complete or none") },
                 "--fullscreen" => o with { FullScreen = true },
                 "--size" => ParseSize(o, Next()),
                 _ => throw new ArgumentException($"Unknown option: {args[i]}"),

@@ -6,8 +6,6 @@ namespace Tavo.Server.Tests;
 /// <summary>A game sends a run record again when it missed the reply: the back end stores each run once.</summary>
 public sealed class RunRecordTests
 {
-    public static TheoryData<string> AllBackends() => Backends.Data();
-
     private static string Run(string userId, string start, int stars = 2) =>
         $$"""{"Id":"R1S1L2","MiniGameType":"Identifique","ObtainedStarsCount":{{stars}},"GameStartTime":"{{start}}","UserId":"{{userId}}","MiniGameEndReason":0,"HasEnded":true}""";
 
@@ -21,7 +19,7 @@ public sealed class RunRecordTests
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task The_same_run_arriving_again_is_stored_once_and_answered_with_the_stored_id(string backend)
     {
         await using var s = await TestServer.StartAsync(backend);
@@ -42,7 +40,7 @@ public sealed class RunRecordTests
     }
 
     [Theory]
-    [MemberData(nameof(AllBackends))]
+    [OnSqlite, OnPostgres]
     public async Task Another_start_kind_or_player_is_another_run_and_a_record_without_a_start_is_kept_every_time(string backend)
     {
         await using var s = await TestServer.StartAsync(backend);

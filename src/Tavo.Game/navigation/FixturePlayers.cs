@@ -20,6 +20,7 @@ public static class FixturePlayers
     public static string Name(FixturePlayer player) => player switch
     {
         FixturePlayer.Fresh => "Bruno Lima",
+        FixturePlayer.Beginner => "Davi Rocha",
         FixturePlayer.Midway => "Ana Souza",
         _ => "Carla Mendes",
     };
@@ -142,7 +143,7 @@ public static class FixturePlayers
     static AvatarCustomization Look(FixturePlayer player)
     {
         var data = AvatarData.Instance;
-        var gender = player == FixturePlayer.Midway ? Gender.Female : Gender.Male;
+        var gender = player is FixturePlayer.Midway or FixturePlayer.Beginner ? Gender.Female : Gender.Male;
         string? First<T>(IReadOnlyList<T> list) where T : AvatarSpriteData =>
             list.FirstOrDefault(x => x.GenderRestriction != AvatarData.GetGenderRestrictionRestrictingGender(gender))?.Id;
         var look = new AvatarCustomization

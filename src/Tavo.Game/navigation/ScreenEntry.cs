@@ -10,6 +10,8 @@ public enum FixturePlayer
     None,
     /// <summary>Just registered: no progress, no coins beyond the start, no look yet.</summary>
     Fresh,
+    /// <summary>Past the first start (the opening story, the look and the tutorial seen) but no level played yet.</summary>
+    Beginner,
     /// <summary>About half the map done with mixed stars, some coins and items, a look chosen.</summary>
     Midway,
     /// <summary>Every level done with three stars, every story seen.</summary>

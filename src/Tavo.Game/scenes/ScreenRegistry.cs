@@ -2,9 +2,11 @@ using Newtonsoft.Json;
 using Tavo.Engine;
 using Tavo.Engine.UI;
 using Tavo.Navigation;
+using Tavo.Map;
 using Tavo.MiniGames;
 using Tavo.MiniGames.Identifique;
 using Tavo.Navigation.Auth;
+using Tavo.Screens.Settings;
 
 namespace Tavo.Scenes;
 
@@ -42,22 +44,49 @@ public static class ScreenRegistry
             props: JsonConvert.SerializeObject(new RegisterProps { userId = "ana.souza@norvik.example", password = "Seguranca#2026", userBirthdate = "14/03/1990" }),
             variants: [new("terms-ticked", Reach: s => { s.Click("ToSToggle"); s.Click("PoPToggle"); })]),
         Entry<RecoverScreen>("Recover", "Auth", AuthScreens.Recover, AuthScreens.SORTING, FixturePlayer.None),
-        Pending("Settings", "", EveryScene),
+        Entry<SettingsScreen>("Settings", "", SettingsLayout.Settings, SettingsLayout.SORTING, FixturePlayer.Midway, hosts: EveryScene,
+            variants: [new("signed-out", Player: FixturePlayer.None), new("music-off", Reach: s => s.Click("MusicButton"))]),
         Entry<TutorialPanel>("Tutorial", "", MinigamePanels.Tutorial, MinigamePanels.TUTORIAL_SORTING, FixturePlayer.Midway,
             hosts: ["Map", .. MinigameScenes], props: MinigameFixtures.TutorialProps("IdentifiqueTutorial"),
             variants: MinigameFixtures.TutorialVariants()),
         Pending("Profile", "Map"),
-        Pending("Map", "Map"),
-        Pending("LevelsMap", "Map"),
-        Pending("Introduction", "Map"),
-        Pending("Context", "Map"),
+        Entry<RegionScreen>("Map", "Map", MapScene.Region, MapScene.HUB_SORTING, FixturePlayer.Midway,
+            variants: [new("fresh", Player: FixturePlayer.Beginner), new("complete", Player: FixturePlayer.Complete),
+                new("descriptor", Reach: s => s.Click("Region3")),
+                new("locked-region-alert", Reach: s => { s.Click("Region4"); s.WaitForAlert(); })]),
+        Entry<SectorLevelsMapScreen>("LevelsMap", "Map", MapScene.LevelsMap, MapScene.HUB_SORTING, FixturePlayer.Midway, props: LevelsMapProps("R2", null),
+            variants: [new("fresh", LevelsMapProps("R1", null), FixturePlayer.Beginner),
+                new("locked-sector", LevelsMapProps(null, "R3S2")),
+                new("complete", LevelsMapProps("R4", null), FixturePlayer.Complete),
+                new("level-blocked-alert", LevelsMapProps("R1", null), FixturePlayer.Beginner, s => { s.Click("Level2"); s.WaitForAlert(); })]),
+        Entry<IntroductionScreen>("Introduction", "Map", MapSceneReading.Introduction, MapSceneReading.READING_SORTING, FixturePlayer.Midway,
+            props: LevelProps("R1S1L2"),
+            variants: [new("context-level", LevelProps("R1S1L1")), new("blockade", LevelProps("R4S2L4")),
+                new("fresh", LevelProps("R1S1L1"), FixturePlayer.Beginner)]),
+        Entry<ContextScreen>("Context", "Map", MapSceneReading.Context, MapSceneReading.READING_SORTING, FixturePlayer.Beginner,
+            props: JsonConvert.SerializeObject(new ContextScreenNavProps { LevelIdToComplete = "R1S1L1" })),
         Pending("Avatar", "Map"),
         Pending("Ranking", "Map"),
         Pending("Library", "Map"),
-        Pending("Storytelling", "Map"),
-        Pending("ResourceGamesMenu", "Map"),
-        Pending("OverviewTutorial", "Map", type: ScreenType.Modal),
-        Pending("ResourceGameIntro", "Map"),
+        Entry<StoryTellingScreen>("Storytelling", "Map", MapSceneReading.Storytelling, MapSceneReading.READING_SORTING, FixturePlayer.Midway,
+            props: StoryProps(RegionArrival.INITIAL_STORY),
+            variants: [new("last-slide", Reach: s => ToLastSlide(s)),
+                new("final", StoryProps(RegionArrival.FINAL_STORY), FixturePlayer.Complete, ToLastSlide),
+                new("navigation-tutorial", Reach: s =>
+                {
+                    s.Nav.NavigateTo(StoryTellingScreen.SCREEN_NAME, JsonConvert.SerializeObject(new StoryTellingNavigationProps
+                    {
+                        pathToLoad = RegionArrival.NAVIGATION_STORY,
+                        title = MapTexts.Localized(RegionArrival.NAVIGATION_TUTORIAL_TITLE_KEY),
+                    }));
+                    s.RunSeconds(1.5f);
+                })]),
+        Entry<ResourceGamesMenuScreen>("ResourceGamesMenu", "Map", MapSceneResourceGames.Menu, MapScene.HUB_SORTING, FixturePlayer.Midway),
+        Entry<OverviewTutorialPanel>("OverviewTutorial", "Map", MapSceneReading.OverviewTutorial, MapSceneReading.MODAL_SORTING, FixturePlayer.Midway,
+            type: ScreenType.Modal, variants: [new("last-page", Reach: s => { for (int i = 0; i < 3; i++) { s.Driver.Press(Key.Right); s.RunSeconds(0.4f); } })]),
+        Entry<ResourceGameIntroScreen>("ResourceGameIntro", "Map", MapSceneResourceGames.Intro, MapSceneReading.READING_SORTING, FixturePlayer.Midway,
+            props: ResourceGameProps("MatchThree"),
+            variants: [new("falling-objects", ResourceGameProps("FallingObjects")), new("merge-blocks", ResourceGameProps("MergeBlocks"))]),
         Pending("Achievements", "Map"),
         Entry<ResourceGameFeedbackPanel>("ResourceMiniGameFeedback", "", MinigamePanels.ResourceMiniGameFeedback, MinigamePanels.PANEL_SORTING,
             FixturePlayer.Midway, hosts: ResourceScenes, props: MinigameFixtures.ResourceResult(120, true), variants: MinigameFixtures.ResourceResultVariants()),
@@ -90,7 +119,11 @@ public static class ScreenRegistry
     public static IEnumerable<ScreenEntry> In(string sceneName) => All.Where(e => e.Scenes.Contains(sceneName, StringComparer.Ordinal));
 
     /// <summary>Registers the prefabs the layouts use as templates.</summary>
-    public static void RegisterPrefabs() => AuthScene.RegisterPrefabs();
+    public static void RegisterPrefabs()
+    {
+        AuthScene.RegisterPrefabs();
+        MapScene.RegisterPrefabs();
+    }
 
     /// <summary>Builds every screen of <paramref name="sceneName"/>, one a step, so a big scene spreads over frames.</summary>
     public static System.Collections.IEnumerator BuildScene(string sceneName)
@@ -119,11 +152,12 @@ public static class ScreenRegistry
     }
 
     static ScreenEntry Entry<T>(string name, string scene, Action<UiNode> layout, int sorting, FixturePlayer player,
-        bool initial = false, string[]? hosts = null, string? props = null, ScreenVariant[]? variants = null) where T : Screen, new() => new()
+        bool initial = false, string[]? hosts = null, string? props = null, ScreenVariant[]? variants = null, ScreenType type = ScreenType.Screen) where T : Screen, new() => new()
     {
         Name = name,
         SceneName = scene,
         IsInitial = initial,
+        Type = type,
         Behaviour = typeof(T),
         AddBehaviour = go => go.AddComponent<T>(),
         Layout = layout,
@@ -133,6 +167,27 @@ public static class ScreenRegistry
         Props = props,
         Variants = variants ?? [],
     };
+
+    // The map screens' props in the gallery and --screen name the content's own ids; the screens read the rest from the content.
+    static string LevelsMapProps(string? region, string? sector) =>
+        JsonConvert.SerializeObject(new LevelsMapNavProps { SelectedRegion = region, RelevantSector = sector });
+
+    static string LevelProps(string levelId) => JsonConvert.SerializeObject(new LevelData { Id = levelId });
+
+    static string StoryProps(string collection) => JsonConvert.SerializeObject(new StoryTellingNavigationProps { pathToLoad = collection });
+
+    static string ResourceGameProps(string game) =>
+        JsonConvert.SerializeObject(new ResourceGameIntroScreen.ResourceGameIntroData { GameScreenName = game, GameTutorialResource = game + "Tutorial" });
+
+    static void ToLastSlide(ScreenStage s)
+    {
+        if (s.Screen is not StoryTellingScreen { Collection: { } story }) return;
+        for (int i = 1; i < story.GetTotalAmount(); i++)
+        {
+            s.Click("NextButton");
+            s.RunSeconds(1f);
+        }
+    }
 
     static ScreenEntry Pending(string name, string scene, string[]? hosts = null, ScreenType type = ScreenType.Screen) => new()
     {

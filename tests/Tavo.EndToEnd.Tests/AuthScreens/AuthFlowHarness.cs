@@ -138,8 +138,9 @@ public sealed class AuthFlowHarness : IDisposable
         return (T)Nav.CurrentScreen!;
     }
 
-    /// <summary>Runs until the map is shown (its notice, until the map is made).</summary>
-    public void WaitForMap() => RunUntil(() => Nav.CurrentScreen is { ScreenName: "Map", IsShown: true } && !Nav.IsLoadingScene, "the navigation to the map");
+    /// <summary>Runs until the map was reached and whatever it opened first is shown (a new player's story, say).</summary>
+    public void WaitForMap() => RunUntil(() => Log.Memory.Any(e => e.Message == "Screen Name to GO: Map") && Nav.CurrentScreen is { IsShown: true } && !Nav.IsLoadingScene,
+        "the navigation to the map");
 
     public GameObject Child(Component screen, string name) =>
         screen.Transform.FindDeep(name)?.GameObject ?? throw new InvalidOperationException("no " + name);

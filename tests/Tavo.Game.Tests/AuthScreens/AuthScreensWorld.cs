@@ -108,10 +108,10 @@ public class AuthScreensWorld : ShellWorld
     protected string AlertButtonLabel => Alert.Buttons[0].Label!.Content;
     protected int AlertButtonCount => Alert.Buttons.Count(b => b.GameObject.ActiveSelf);
 
-    /// <summary>Runs until the map is shown (its notice, until the map is made).</summary>
+    /// <summary>Runs until the map was reached and whatever it opened first is shown (a new player's story, say).</summary>
     protected void WaitForMap(int maxFrames = 60 * 12)
     {
-        if (Driver.RunUntil(() => Nav.CurrentScreen is { ScreenName: "Map", IsShown: true } && !Nav.IsLoadingScene, maxFrames)) return;
+        if (Driver.RunUntil(() => Log.Memory.Any(e => e.Message == "Screen Name to GO: Map") && Nav.CurrentScreen is { IsShown: true } && !Nav.IsLoadingScene, maxFrames)) return;
         var errors = string.Join("\n", Log.Memory.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
         throw new Xunit.Sdk.XunitException("no navigation to Map; now " + Current + "; log:\n" + string.Join("\n", Log.Memory.TakeLast(25).Select(e => e.Level + " " + e.Message)));
     }

@@ -27,9 +27,7 @@ public sealed class MinigameWorld : IDisposable
     {
         Platform = HeadlessPlatform.StartFresh(folder);
         Log.ToConsole = false;
-        PlayerTestWorld.ResetServices();
-        ServiceResets.All();
-        SessionService.ResetForTests();
+        GameServices.ResetForTests();
         RunRecordOutbox.ResetForTests();
         MiniGamePauseComponent.ResetForTests();
         APIController.Transport = BackEnd;
@@ -64,9 +62,7 @@ public sealed class MinigameWorld : IDisposable
 
     public void Dispose()
     {
-        PlayerTestWorld.ResetServices();
-        ServiceResets.All();
-        SessionService.ResetForTests();
+        GameServices.ResetForTests();
         EngineHost.Reset();
         SynchronizationContext.SetSynchronizationContext(null);
         try { Directory.Delete(folder, true); } catch (IOException) { }

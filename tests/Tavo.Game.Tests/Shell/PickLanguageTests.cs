@@ -99,7 +99,8 @@ public sealed class PickLanguageTests : ShellWorld
         var picker = OpenPicker(null);
         Assert.Equal(("Map", true, true), (picker.Props.ScreenToGoToWhenDone, picker.Props.ForceFullContentReload, picker.Props.ShowBackButton));
         Driver.Click(LanguageButton("English"));
-        Driver.WaitFor(() => nav.CurrentScreen is { ScreenName: "Map", IsShown: true }, "the map", 60 * 10);
+        // The map sends a player who has seen nothing yet on to the opening story at once.
+        Driver.WaitFor(() => Log.Memory.Any(e => e.Message == "Screen Name to GO: Map") && nav.CurrentScreen is { IsShown: true }, "the map", 60 * 10);
         Assert.Equal("en-US", LocalizationManager.CurrentLocale);
         Assert.Equal("Map", SceneManager.ActiveScene.Name);
     }
