@@ -38,6 +38,9 @@ public sealed class ScreenStage
     public static ScreenStage Open(IFrameStepper stepper, ScreenEntry entry, ScreenVariant? variant = null, string language = "pt-BR",
         bool playerSignedIn = false)
     {
+        // The game's work runs on the engine's main thread: what it starts here (and awaits) must resume there, not
+        // on a caller's context (a test runner's would wait for it after the test, when no frame pumps any more).
+        SynchronizationContext.SetSynchronizationContext(EngineHost.MainThread);
         KeyValueStore.SetString(LocalizationHelper.CURRENT_LANG_KEY, language);
         LocalizationHelper.SetupLocalesForLang(language);
         GameStart.Register();
