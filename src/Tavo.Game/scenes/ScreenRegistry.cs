@@ -4,7 +4,10 @@ using Tavo.Engine.UI;
 using Tavo.Navigation;
 using Tavo.Map;
 using Tavo.MiniGames;
+using Tavo.MiniGames.FallingObjects;
 using Tavo.MiniGames.Identifique;
+using Tavo.MiniGames.MatchThree;
+using Tavo.MiniGames.MergeBlocks;
 using Tavo.Navigation.Auth;
 using Tavo.Screens.Settings;
 
@@ -100,9 +103,12 @@ public static class ScreenRegistry
         Pending("OrdeneOsPassos", "OrdeneOsPassos"),
         Entry<IdentifiqueController>("Identifique", "Identifique", IdentifiqueScene.Build, IdentifiqueScene.SORTING, FixturePlayer.Midway,
             props: MinigameFixtures.IdentifiqueLevel(), variants: MinigameFixtures.IdentifiqueVariants()),
-        Pending("MatchThree", "MatchThreeScene"),
-        Pending("FallingObjects", "FallingObjects"),
-        Pending("MergeBlocks", "MergeBlocks"),
+        Entry<MatchThreeController>("MatchThree", "MatchThreeScene", MatchThreeScene.Build, MatchThreeScene.SORTING, FixturePlayer.Midway,
+            variants: ResourceGameFixtures.MatchThreeVariants()),
+        Entry<FallingObjectsMainComponent>("FallingObjects", "FallingObjects", FallingObjectsScene.Build, FallingObjectsScene.SORTING, FixturePlayer.Midway,
+            variants: ResourceGameFixtures.FallingObjectsVariants()),
+        Entry<MergeBlocksController>("MergeBlocks", "MergeBlocks", MergeBlocksScene.Build, MergeBlocksScene.SORTING, FixturePlayer.Midway,
+            variants: ResourceGameFixtures.MergeBlocksVariants()),
         Entry<PickLanguageScreen>("PickLanguage", "", AuthScene.PickLanguage, AuthScene.PICK_LANGUAGE_SORTING, FixturePlayer.None,
             hosts: ["Auth", "Map"], props: SplashScreen.PickLanguageProps(),
             variants: [new("from-settings", Props: JsonConvert.SerializeObject(new PickLangScreenProps { ScreenToGoToWhenDone = "Map", ForceFullContentReload = true, ShowBackButton = true }), Player: FixturePlayer.Midway)]),
@@ -123,6 +129,7 @@ public static class ScreenRegistry
     {
         AuthScene.RegisterPrefabs();
         MapScene.RegisterPrefabs();
+        ResourceGameScenes.RegisterPrefabs();
     }
 
     /// <summary>Builds every screen of <paramref name="sceneName"/>, one a step, so a big scene spreads over frames.</summary>

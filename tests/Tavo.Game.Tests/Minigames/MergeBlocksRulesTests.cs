@@ -32,6 +32,8 @@ public sealed class MergeBlocksRulesTests
         { ["0..", "0..", "1.."], MoveDirection.Down, ["...", "1..", "1.."], 1, 1 },
         { ["..0", ".1.", "2.."], MoveDirection.Down, ["...", "...", "210"], 0, 0 },
         { ["201", "1.2", "0.0"], MoveDirection.Left, ["201", "12.", "1.."], 1, 1 },
+        { [".11", "...", "..."], MoveDirection.Left, ["2..", "...", "..."], 1, 4 },   // the block met has slid first
+        { ["112", "...", "..."], MoveDirection.Left, ["22.", "...", "..."], 1, 4 },   // into the cell a merge left
     };
 
     [Theory]
@@ -42,11 +44,18 @@ public sealed class MergeBlocksRulesTests
         var result = MergeBlocksRules.Slide(board, direction, new MoveResult());
 
         Assert.Equal(after, Rows(board));
-        Assert.Equal(merges, result.Merges.Count);
+        Assert.Equal(merges, result.Merges);
         Assert.Equal(score, result.ScoreGained);
         Assert.True(result.Moved);
-        foreach (var m in result.Merges) Assert.Equal(m.NewLevel, board[m.IntoX, m.IntoY]);
-        foreach (var s in result.Slides) Assert.NotEqual(MergeBoard.EMPTY, board[s.ToX, s.ToY]);
+        // Replayed in order on the board before the move, the moves give the board after it.
+        var replay = Board(rows);
+        foreach (var m in result.Moves)
+        {
+            Assert.NotEqual(MergeBoard.EMPTY, replay[m.FromX, m.FromY]);
+            replay[m.ToX, m.ToY] = m.IsMerge ? m.NewLevel : replay[m.FromX, m.FromY];
+            replay[m.FromX, m.FromY] = MergeBoard.EMPTY;
+        }
+        Assert.Equal(after, Rows(replay));
     }
 
     [Theory]

@@ -11,11 +11,11 @@ public enum MoveDirection
     Down,
 }
 
-/// <summary>A block that slid to another cell in a move.</summary>
-public readonly record struct BlockSlide(int FromX, int FromY, int ToX, int ToY);
-
-/// <summary>A block that met an equal one: it leaves its cell, and the block at the target goes up to <see cref="NewLevel"/>.</summary>
-public readonly record struct BlockMerge(int FromX, int FromY, int IntoX, int IntoY, int NewLevel);
+/// <summary>
+/// A block that moved in a move: it slid to another cell, or it met an equal block there and merged into it (it
+/// leaves the board, and the block at the target goes up to <see cref="NewLevel"/>).
+/// </summary>
+public readonly record struct BlockMove(int FromX, int FromY, int ToX, int ToY, bool IsMerge, int NewLevel);
 
 /// <summary>A block placed on the board.</summary>
 public readonly record struct BlockSpawn(int X, int Y, int Level);
@@ -23,21 +23,30 @@ public readonly record struct BlockSpawn(int X, int Y, int Level);
 /// <summary>The highest level on the board and whether no move is left.</summary>
 public readonly record struct BoardStatus(int MaxLevelInBoard, bool IsStuck);
 
-/// <summary>What a move did: its slides and merges in the order they happened, and the score they earned.</summary>
+/// <summary>
+/// What a move did: its slides and merges in the order they happened (a merge's target is where the block it meets
+/// has slid to by then), and the score they earned.
+/// </summary>
 public sealed class MoveResult
 {
-    public readonly List<BlockSlide> Slides = new(9);
-    public readonly List<BlockMerge> Merges = new(9);
+    public readonly List<BlockMove> Moves = new(9);
     public int ScoreGained;
+    public int Merges { get; private set; }
 
     /// <summary>The board changed: a block slid or merged.</summary>
-    public bool Moved => Slides.Count > 0 || Merges.Count > 0;
+    public bool Moved => Moves.Count > 0;
+
+    internal void Add(BlockMove move)
+    {
+        Moves.Add(move);
+        if (move.IsMerge) Merges++;
+    }
 
     public void Clear()
     {
-        Slides.Clear();
-        Merges.Clear();
+        Moves.Clear();
         ScoreGained = 0;
+        Merges = 0;
     }
 }
 
@@ -145,7 +154,7 @@ public static class MergeBlocksRules
                     int merged = level + 1;
                     board[ix, iy] = merged;
                     board[x, y] = MergeBoard.EMPTY;
-                    result.Merges.Add(new BlockMerge(x, y, ix, iy, merged));
+                    result.Add(new BlockMove(x, y, ix, iy, true, merged));
                     result.ScoreGained += merged * merged;
                     last = MergeBoard.EMPTY;
                     gap++;
@@ -158,7 +167,7 @@ public static class MergeBlocksRules
                 var (tx, ty) = horizontal ? (lastAt, line) : (line, lastAt);
                 board[tx, ty] = level;
                 board[x, y] = MergeBoard.EMPTY;
-                result.Slides.Add(new BlockSlide(x, y, tx, ty));
+                result.Add(new BlockMove(x, y, tx, ty, false, level));
             }
         }
         return result;

@@ -1,0 +1,175 @@
+using Tavo.Engine;
+using Tavo.MiniGames.FallingObjects;
+using Tavo.MiniGames.MatchThree;
+using Tavo.MiniGames.MergeBlocks;
+using Tavo.Navigation;
+
+namespace Tavo.MiniGames;
+
+/// <summary>
+/// The named states of the resource games opened alone (the gallery, <c>--screen</c>, the screen tests), reached
+/// by the player's own steps: presses on the board, keys, waiting.
+/// </summary>
+public static class ResourceGameFixtures
+{
+    const int MAX_FRAMES = 60 * 30;
+
+    // ---- match-three ---------------------------------------------------------------------------
+
+    public static ScreenVariant[] MatchThreeVariants() =>
+    [
+        new("mid-run", Reach: s =>
+        {
+            for (int i = 0; i < 5; i++) TapLargestGroup(s);
+            // Caught while the last group bursts and the pieces above fall.
+            s.RunSeconds(0.3f);
+        }),
+        new("keyboard", Reach: s =>
+        {
+            WaitSettled(s);
+            s.Driver.Press(Key.Right);
+            s.Driver.Press(Key.Up);
+            s.Driver.Press(Key.Up);
+            s.Settle();
+        }),
+        new("won", Reach: s =>
+        {
+            s.Driver.WaitFor(() => { if (MatchThree(s).HasEnded) return true; TapLargestGroup(s); return MatchThree(s).HasEnded; },
+                "the 150th piece", MAX_FRAMES * 4);
+            s.WaitUntilShown(ResourceGameFeedbackPanel.SCREEN_NAME);
+        }),
+        new("lost", Reach: s =>
+        {
+            WaitSettled(s);
+            s.RunSeconds(MatchThree(s).TimerController.CurrentTimer + 0.5f);
+            s.WaitUntilShown(ResourceGameFeedbackPanel.SCREEN_NAME);
+        }),
+    ];
+
+    public static MatchThreeController MatchThree(ScreenStage s) =>
+        GameObject.FindObjectOfType<MatchThreeController>() ?? throw new InvalidOperationException("No match-three screen");
+
+    public static void WaitSettled(ScreenStage s) =>
+        s.Driver.WaitFor(() => MatchThree(s).IsSettled && !MatchThree(s).IsShuffling, "the board to settle", MAX_FRAMES);
+
+    /// <summary>The cell of the largest group on the board (the first found of that size).</summary>
+    public static Cell LargestGroup(MatchThreeBoard board)
+    {
+        var scratch = new MatchThreeScratch(board.Cols, board.Rows);
+        var best = new Cell(0, 0);
+        int size = 0;
+        for (int col = 0; col < board.Cols; col++)
+        for (int row = 0; row < board.Rows; row++)
+        {
+            int n = MatchThreeRules.CollectConnected(board, new Cell(col, row), scratch).Count;
+            if (n > size) (best, size) = (new Cell(col, row), n);
+        }
+        return best;
+    }
+
+    /// <summary>Waits for the board to rest, then presses the piece of its largest group with the pointer.</summary>
+    public static void TapLargestGroup(ScreenStage s)
+    {
+        WaitSettled(s);
+        var game = MatchThree(s);
+        if (game.HasEnded) return;
+        var cell = LargestGroup(game.Board);
+        s.Driver.Click(game.Cells[cell.Col, cell.Row]!.GameObject);
+    }
+
+    // ---- merge blocks --------------------------------------------------------------------------
+
+    /// <summary>Round and round: left, up, right, down, as a player does who is not looking.</summary>
+    static readonly Key[] Round = [Key.Left, Key.Up, Key.Right, Key.Down];
+
+    public static ScreenVariant[] MergeBlocksVariants() =>
+    [
+        new("mid-run", Reach: s =>
+        {
+            for (int i = 0; i < 14; i++) Slide(s, Round[i % 4]);
+            s.Settle();
+        }),
+        new("lost", Reach: s =>
+        {
+            s.Driver.WaitFor(() => { if (!MergeBlocks(s).HasEnded) Slide(s, Round[MergeBlocks(s).Record!.TotalMovementsMade % 4]); return MergeBlocks(s).HasEnded; },
+                "a full board", MAX_FRAMES * 4);
+            s.WaitUntilShown(ResourceGameFeedbackPanel.SCREEN_NAME);
+        }),
+    ];
+
+    public static MergeBlocksController MergeBlocks(ScreenStage s) =>
+        GameObject.FindObjectOfType<MergeBlocksController>() ?? throw new InvalidOperationException("No merge-blocks screen");
+
+    /// <summary>Presses a key when the board is ready and waits for the move to end.</summary>
+    public static void Slide(ScreenStage s, Key key)
+    {
+        var game = MergeBlocks(s);
+        s.Driver.WaitFor(() => game.CanMove || game.HasEnded, "the board to be ready", MAX_FRAMES);
+        if (game.HasEnded) return;
+        s.Driver.Press(key);
+        s.Driver.WaitFor(() => game.CanMove || game.HasEnded, "the move to end", MAX_FRAMES);
+    }
+
+    // ---- falling objects -----------------------------------------------------------------------
+
+    public static ScreenVariant[] FallingObjectsVariants() =>
+    [
+        new("mid-run", Reach: s => CatchFor(s, 9f)),
+        new("won", Reach: s =>
+        {
+            s.Driver.WaitFor(() => { CatchFor(s, 0.5f); return FallingObjects(s).HasEnded; }, "the 50th point", MAX_FRAMES * 6);
+            s.WaitUntilShown(ResourceGameFeedbackPanel.SCREEN_NAME);
+        }),
+        new("lost", Reach: s =>
+        {
+            s.Driver.WaitFor(() => FallingObjects(s).HasEnded, "the third mistake", MAX_FRAMES * 2);
+            s.WaitUntilShown(ResourceGameFeedbackPanel.SCREEN_NAME);
+        }),
+    ];
+
+    public static FallingObjectsMainComponent FallingObjects(ScreenStage s) =>
+        GameObject.FindObjectOfType<FallingObjectsMainComponent>() ?? throw new InvalidOperationException("No falling-objects screen");
+
+    /// <summary>
+    /// Plays for <paramref name="seconds"/> with the arrow keys as a careful player would: under the next good item
+    /// to come down, out of the way of a bad one about to land in the crate.
+    /// </summary>
+    public static void CatchFor(ScreenStage s, float seconds)
+    {
+        var game = FallingObjects(s);
+        var input = s.Driver.Input;
+        float end = Time.UnscaledElapsed + seconds;
+        while (Time.UnscaledElapsed < end && !game.HasEnded)
+        {
+            var want = SteerTowards(game);
+            if (want > 0) { input.KeyUp(Key.Left); input.KeyDown(Key.Right); }
+            else if (want < 0) { input.KeyUp(Key.Right); input.KeyDown(Key.Left); }
+            else { input.KeyUp(Key.Left); input.KeyUp(Key.Right); }
+            s.Driver.RunFrames(1);
+        }
+        input.KeyUp(Key.Left);
+        input.KeyUp(Key.Right);
+        s.Driver.RunFrames(1);
+    }
+
+    static int SteerTowards(FallingObjectsMainComponent game)
+    {
+        var player = game.RainGame.RainTimePlayer;
+        float x = player.CatchPosition.X, catchY = player.CatchPosition.Y;
+        RainDrop? nextGood = null, nextBad = null;
+        float goodIn = float.MaxValue, badIn = float.MaxValue;
+        foreach (var drop in game.RainGame.RainDropSpawner.spawnedDrops)
+        {
+            float arrives = (drop.Position.Y - catchY) / drop.Speed;
+            if (arrives < 0) continue;
+            if (drop.IsGood && arrives < goodIn) (nextGood, goodIn) = (drop, arrives);
+            if (!drop.IsGood && arrives < badIn) (nextBad, badIn) = (drop, arrives);
+        }
+        float reach = player.CatchHalfSize.X + game.RainGame.ItemHalfSize.X;
+        if (nextBad is not null && badIn < goodIn && badIn < 0.6f && MathF.Abs(nextBad.Position.X - x) < reach + 10)
+            return nextBad.Position.X > x ? -1 : 1;
+        if (nextGood is null) return 0;
+        float dx = nextGood.Position.X - x;
+        return MathF.Abs(dx) < 24 ? 0 : MathF.Sign(dx);
+    }
+}
