@@ -31,6 +31,9 @@ public abstract class ResourceGameScreen<TRecord> : MinigameScreen<ResourceGameS
     /// <summary>Set once the run has ended: the board or the items stop and nothing more counts.</summary>
     public bool HasEnded { get; private set; }
 
+    /// <summary>What the run's end handed to the result panel; none while it runs.</summary>
+    public ResourceGameFeedbackPanelData? Result { get; private set; }
+
     protected override string? Playlist => RESOURCE_PLAYLIST;
 
     protected override NoContent? ParseContent(string? gameData) => NoContent.Instance;
@@ -53,11 +56,9 @@ public abstract class ResourceGameScreen<TRecord> : MinigameScreen<ResourceGameS
             StoreTimerText(record, timeUp: !victory);
             record.Finish(victory ? MiniGameEndReason.Victory : MiniGameEndReason.Defeat);
         }
-        Navigate(ResourceGameFeedbackPanel.SCREEN_NAME, JsonConvert.SerializeObject(new ResourceGameFeedbackPanelData
-        {
-            ObtainedResources = resources,
-            MaxSuccess = victory,
-        }));
+        var result = new ResourceGameFeedbackPanelData { ObtainedResources = resources, MaxSuccess = victory };
+        Result = result;
+        Navigate(ResourceGameFeedbackPanel.SCREEN_NAME, JsonConvert.SerializeObject(result));
         _ = RecordPseudoLevel(PseudoLevelId);
     }
 

@@ -123,6 +123,15 @@ public sealed class RainDropSpawner : Behaviour
         spawnedDrops.Add(drop);
     }
 
+    /// <summary>An item of the kind asked for, where asked (tests drop one where they want it).</summary>
+    internal RainDrop DropAt(Vector2 position, bool good, float speed)
+    {
+        var drop = pool.Spawn<RainDrop>();
+        drop.Setup(position, good, speed, (good ? GoodDropVariations : BadDropVariations).FirstOrDefault(), false);
+        spawnedDrops.Add(drop);
+        return drop;
+    }
+
     /// <summary>Takes an item away with a splash where it was.</summary>
     public void DestroyDrop(RainDrop drop)
     {

@@ -247,6 +247,8 @@ public sealed class MatchThreeController : ResourceGameScreen<MatchThreePlayerPe
         TimerController.Transform.DOShakePosition(0.35f, 12, 10, 90, fadeOut: true);
         AudioManager.PlaySound(MISTAKE_SOUND);
         TimerController.UpdateTimer(MatchThreeRules.INVALID_BLOCK_CLICK_TIME_PENALTY);
+        // Nothing fell, but a board with no move left is found here too.
+        if (!HasEnded) SettleBoard();
     }
 
     /// <summary>The group leaves its cells at once and bursts piece by piece over the explosion time.</summary>
@@ -318,6 +320,18 @@ public sealed class MatchThreeController : ResourceGameScreen<MatchThreePlayerPe
             scratch.Group.Add(new Cell(col, row));
         DestroyPieces(scratch.Group);
         SettleBoard();
+    }
+
+    /// <summary>Puts these colours on the pieces where they rest (tests lay a board to press on).</summary>
+    internal void LayBoard(MatchThreeBoard colours)
+    {
+        board.CopyFrom(colours);
+        for (int c = 0; c < NUM_GRID_COLS; c++)
+        for (int r = 0; r < NUM_GRID_ROWS; r++)
+        {
+            var type = board[c, r]!.Value;
+            Cells[c, r]!.Setup(type, PieceSprites[(int)type], c, r, CellPosition(c, r));
+        }
     }
 
     // ---- keys -------------------------------------------------------------------------------------

@@ -239,6 +239,22 @@ public sealed class MergeBlocksController : ResourceGameScreen<MergeBlocksPlayer
         }
     }
 
+    /// <summary>Replaces the blocks by these levels (tests lay a board to move on).</summary>
+    internal void LayBoard(MergeBoard levels)
+    {
+        foreach (var piece in Cells) if (piece is not null) pool.Despawn(piece.GameObject);
+        board.CopyFrom(levels);
+        for (int x = 0; x < MergeBlocksRules.NUM_GRID_COLS; x++)
+        for (int y = 0; y < MergeBlocksRules.NUM_GRID_ROWS; y++)
+        {
+            Cells[x, y] = null;
+            if (board.IsEmpty(x, y)) continue;
+            var piece = pool.Spawn<MergeBlocksPiece>();
+            piece.Setup(this, board[x, y], CellPosition(x, y));
+            Cells[x, y] = piece;
+        }
+    }
+
     /// <summary>The ladder of levels beside the board: the levels reached so far stand out.</summary>
     void ShowLadder(int highest)
     {
