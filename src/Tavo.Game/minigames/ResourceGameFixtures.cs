@@ -89,13 +89,51 @@ public static class ResourceGameFixtures
             for (int i = 0; i < 14; i++) Slide(s, Round[i % 4]);
             s.Settle();
         }),
+        new("won", Reach: s =>
+        {
+            PlayWinningRun(s);
+            s.WaitUntilShown(ResourceGameFeedbackPanel.SCREEN_NAME);
+        }),
         new("lost", Reach: s =>
         {
-            s.Driver.WaitFor(() => { if (!MergeBlocks(s).HasEnded) Slide(s, Round[MergeBlocks(s).Record!.TotalMovementsMade % 4]); return MergeBlocks(s).HasEnded; },
+            int turn = 0;
+            s.Driver.WaitFor(() => { if (!MergeBlocks(s).HasEnded) Slide(s, Round[turn++ % 4]); return MergeBlocks(s).HasEnded; },
                 "a full board", MAX_FRAMES * 4);
             s.WaitUntilShown(ResourceGameFeedbackPanel.SCREEN_NAME);
         }),
     ];
+
+    /// <summary>
+    /// A run that reaches the top block: the generator seeded with <see cref="WinningSeed"/> just before the game
+    /// lays its first two blocks, then these moves (Right, Left, Up, Down). Found by searching the moves against that
+    /// seed's blocks; a 3 × 3 board rarely lets anyone that far.
+    /// </summary>
+    public const int WinningSeed = 1;
+    public const string WinningMoves =
+        "DRUDURDRULUULULLUULUULLURRRLUUDULUURRURRLURULURLRLRRRUULURRULURLURUURRRRUULDUUURURRRULRULRRRURRRUURRURULRLUUULLUUURRRLUL"
+        + "LUUULRULURRLURRLDLURURRRURLULDLUURRURULRRUULRRRUUULLLLULDRLUULLDRLUDDLUDDLUDDLUDDDRDDLUUUDLULULUUULUDLUUUUUDLUUUDLURUUR";
+
+    public static Key KeyFor(char move) => move switch { 'R' => Key.Right, 'L' => Key.Left, 'U' => Key.Up, _ => Key.Down };
+
+    /// <summary>Starts the game again on the seeded generator and plays the winning moves with the arrows.</summary>
+    public static void PlayWinningRun(ScreenStage s)
+    {
+        GameRandom.Seed(WinningSeed);
+        RestartFromPause(s);
+        foreach (var move in WinningMoves) Slide(s, KeyFor(move));
+    }
+
+    /// <summary>The pause button, then the settings screen's restart and its "yes".</summary>
+    public static void RestartFromPause(ScreenStage s)
+    {
+        var game = s.Screen.ScreenName;
+        s.Click("PauseButton");
+        s.WaitUntilShown("Settings");
+        s.Click("MinigameRestartButton");
+        s.WaitForAlert();
+        s.Driver.Click(UI.AlertController.Instance!.AlertComponent!.Buttons[1].GameObject);
+        s.WaitUntilShown(game);
+    }
 
     public static MergeBlocksController MergeBlocks(ScreenStage s) =>
         GameObject.FindObjectOfType<MergeBlocksController>() ?? throw new InvalidOperationException("No merge-blocks screen");

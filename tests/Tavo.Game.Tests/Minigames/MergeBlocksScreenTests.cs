@@ -192,4 +192,15 @@ public sealed class MergeBlocksScreenTests : IDisposable
         Assert.False(sliding.IsSliding);
         Assert.Equal(1, game.Record.TotalMovementsMade);
     }
+
+    [Fact]
+    public void The_seeded_winning_run_reaches_the_top_block_through_the_keys()
+    {
+        Open();
+        ResourceGameFixtures.PlayWinningRun(world.Stage);
+        var game = Game;
+        Assert.True(game.HasEnded);
+        Assert.Equal(new ResourceGameFeedbackPanelData { ObtainedResources = 50, MaxSuccess = true }, game.Result);
+        Assert.Equal(ResourceGameFixtures.WinningMoves.Length, game.Record!.TotalMovementsMade);
+    }
 }
