@@ -155,7 +155,9 @@ public static class ResourceGameFixtures
         new("mid-run", Reach: s => CatchFor(s, 9f)),
         new("won", Reach: s =>
         {
-            s.Driver.WaitFor(() => { CatchFor(s, 0.5f); return FallingObjects(s).HasEnded; }, "the 50th point", MAX_FRAMES * 6);
+            GameRandom.Seed(CatchingSeed);
+            RestartFromPause(s);
+            CatchUntilTheEnd(s);
             s.WaitUntilShown(ResourceGameFeedbackPanel.SCREEN_NAME);
         }),
         new("lost", Reach: s =>
@@ -165,12 +167,19 @@ public static class ResourceGameFixtures
         }),
     ];
 
+    /// <summary>A seed whose items the careful player of <see cref="CatchFor"/> catches fifty of, from the start of a run.</summary>
+    public const int CatchingSeed = 2;
+
+    public static void CatchUntilTheEnd(ScreenStage s) =>
+        s.Driver.WaitFor(() => { CatchFor(s, 0.5f); return FallingObjects(s).HasEnded; }, "the end of the run", MAX_FRAMES * 8);
+
     public static FallingObjectsMainComponent FallingObjects(ScreenStage s) =>
         GameObject.FindObjectOfType<FallingObjectsMainComponent>() ?? throw new InvalidOperationException("No falling-objects screen");
 
     /// <summary>
-    /// Plays for <paramref name="seconds"/> with the arrow keys as a careful player would: under the next good item
-    /// to come down, out of the way of a bad one about to land in the crate.
+    /// Plays for <paramref name="seconds"/> with the arrow keys as a careful player would: towards the first good item
+    /// it can still reach, never on a way that meets a bad one in the crate. The keys stay as they were last
+    /// pressed, so several short spells play as one long one; they are let go when the run ends.
     /// </summary>
     public static void CatchFor(ScreenStage s, float seconds)
     {
@@ -185,29 +194,56 @@ public static class ResourceGameFixtures
             else { input.KeyUp(Key.Left); input.KeyUp(Key.Right); }
             s.Driver.RunFrames(1);
         }
+        if (!game.HasEnded) return;
         input.KeyUp(Key.Left);
         input.KeyUp(Key.Right);
         s.Driver.RunFrames(1);
     }
 
+    /// <summary>The way to hold (−1, 0, 1): of the ways that meet no bad item, the one ending nearest the target.</summary>
     static int SteerTowards(FallingObjectsMainComponent game)
     {
         var player = game.RainGame.RainTimePlayer;
         float x = player.CatchPosition.X, catchY = player.CatchPosition.Y;
-        RainDrop? nextGood = null, nextBad = null;
-        float goodIn = float.MaxValue, badIn = float.MaxValue;
-        foreach (var drop in game.RainGame.RainDropSpawner.spawnedDrops)
-        {
-            float arrives = (drop.Position.Y - catchY) / drop.Speed;
-            if (arrives < 0) continue;
-            if (drop.IsGood && arrives < goodIn) (nextGood, goodIn) = (drop, arrives);
-            if (!drop.IsGood && arrives < badIn) (nextBad, badIn) = (drop, arrives);
-        }
         float reach = player.CatchHalfSize.X + game.RainGame.ItemHalfSize.X;
-        if (nextBad is not null && badIn < goodIn && badIn < 0.6f && MathF.Abs(nextBad.Position.X - x) < reach + 10)
-            return nextBad.Position.X > x ? -1 : 1;
-        if (nextGood is null) return 0;
-        float dx = nextGood.Position.X - x;
-        return MathF.Abs(dx) < 24 ? 0 : MathF.Sign(dx);
+        float touchY = player.CatchHalfSize.Y + game.RainGame.ItemHalfSize.Y;
+        float half = player.MovableAreaBounds.SizeDelta.X / 2, centre = player.MovableAreaBounds.AnchoredPosition.X;
+        float speed = player.speed * player.MaxAcceleration;
+        var drops = game.RainGame.RainDropSpawner.spawnedDrops;
+
+        RainDrop? target = null;
+        float targetIn = float.MaxValue;
+        foreach (var drop in drops)
+        {
+            if (!drop.IsGood) continue;
+            float arrives = (drop.Position.Y - catchY - touchY) / drop.Speed;
+            if (arrives < 0) continue;
+            bool reachable = MathF.Max(0, MathF.Abs(drop.Position.X - x) - reach * 0.7f) <= speed * arrives;
+            if (reachable && arrives < targetIn) (target, targetIn) = (drop, arrives);
+        }
+
+        float At(int way, float t) => Math.Clamp(x + way * speed * t, centre - half, centre + half);
+
+        int best = 0;
+        float bestScore = float.MaxValue;
+        foreach (var way in new[] { 0, 1, -1 })
+        {
+            // Held this way for the next second, does a bad item land in the crate?
+            bool safe = true;
+            foreach (var drop in drops)
+            {
+                if (drop.IsGood) continue;
+                float from = (drop.Position.Y - catchY - touchY) / drop.Speed, to = (drop.Position.Y - catchY + touchY) / drop.Speed;
+                if (to < 0 || from > 1.2f) continue;
+                for (float t = MathF.Max(0, from); t <= to; t += 0.05f)
+                    if (MathF.Abs(At(way, t) - drop.Position.X) <= reach + 8) { safe = false; break; }
+                if (!safe) break;
+            }
+            if (!safe) continue;
+            float score = target is null ? MathF.Abs(way) : MathF.Abs(At(way, MathF.Min(targetIn, 0.3f)) - target.Position.X);
+            if (score < bestScore - 1) (best, bestScore) = (way, score);
+        }
+        if (target is not null && best != 0 && MathF.Abs(target.Position.X - x) < 16) return 0;
+        return best;
     }
 }

@@ -18,8 +18,9 @@ namespace Tavo.Scenes;
 public static class FallingObjectsScene
 {
     public const int SORTING = 20;
-    public const float AREA_WIDTH = 1180, AREA_HEIGHT = 1080;
-    public const float STRIP_WIDTH = 960;
+    public const float AREA_WIDTH = 880, AREA_HEIGHT = 1080;
+    /// <summary>Where items start, and where the character can go.</summary>
+    public const float STRIP_WIDTH = 700;
     public const float ITEM = 132;
     const float FLOOR = 112;
     const float TILE = 256;
@@ -47,7 +48,7 @@ public static class FallingObjectsScene
     static void PlayArea(UiNode game)
     {
         // The area takes the keys' focus: the arrows steer while it has it. Presses on either half steer too.
-        var area = game.AddChild("PlayArea").Anchor(1, 0.5f).Pivot(1, 0.5f).Pos(-40, 0).Size(AREA_WIDTH, AREA_HEIGHT)
+        var area = game.AddChild("PlayArea").Anchor(0.5f, 0.5f).Pivot(0.5f, 0.5f).Pos(100, 0).Size(AREA_WIDTH, AREA_HEIGHT)
             .Solid(Color.FromHtml("#D7ECF1")).Mask().Add<GameBoardFocus>().Add<RainGameController>(r => r.BottomY = -AREA_HEIGHT / 2 + FLOOR + 40);
 
         var backdrop = area.AddChild("Backdrop").Anchor(0.5f, 0.5f).Size(AREA_WIDTH + 2 * TILE, AREA_HEIGHT + 2 * TILE).Add<RainScroller>(r => r.TileSize = TILE);
@@ -123,7 +124,7 @@ public static class FallingObjectsScene
 
     static void Hud(UiNode game)
     {
-        var hud = game.AddChild("Hud").Anchor(0, 0.5f).Pivot(0, 0.5f).Pos(56, -60).Size(560, 800).Image("ui/panel", raycast: false);
+        var hud = game.AddChild("Hud").Anchor(0, 0.5f).Pivot(0, 0.5f).Pos(40, -60).Size(470, 800).Image("ui/panel", raycast: false);
         hud.Child("GameTitle", t => t.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -36).Size(-56, 70)
             .Label("resourcegames_screen_title_fallingobjects", TypeScale.Heading, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: 30));
         hud.Child("PointsCaption", c => c.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -108).Size(-56, 50)
@@ -135,25 +136,26 @@ public static class FallingObjectsScene
                 .Text("/ " + FallingObjectsRules.MAX_POINTS, TypeScale.Heading, Palette.Grey3, TextAnchor.MiddleLeft, FontStyle.Bold).Add<Text>(x => x.WordWrap = false)));
         Kit.MistakesCounter(hud, markers: FallingObjectsRules.MAX_MISTAKES).Anchor(0.5f, 1).Pivot(0.5f, 1).Pos(0, -292);
 
-        Legend(hud, "CatchLegend", "fallingobjects_game_text_catch", "good-", GoodItems, -456);
-        Legend(hud, "DodgeLegend", "fallingobjects_game_text_dodge", "bad-", BadItems, -552);
+        var legend = game.AddChild("Legend").Anchor(1, 0.5f).Pivot(1, 0.5f).Pos(-40, -60).Size(330, 800).Image("ui/panel", raycast: false);
+        Legend(legend, "CatchLegend", "fallingobjects_game_text_catch", "good-", GoodItems, -40);
+        Legend(legend, "DodgeLegend", "fallingobjects_game_text_dodge", "bad-", BadItems, -420);
 
         hud.Child("Keys", k => k.Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 28).Size(-64, 96).Image("ui/panel-inset", raycast: false)
             .Child("Text", t => t.Stretch(24, 8, 24, 12)
                 .Label("fallingobjects_game_text_keys", TypeScale.Min, Palette.Grey3, TextAnchor.MiddleCenter, minSize: 20)));
     }
 
-    /// <summary>A caption and the five items of one kind, small, so a player knows them before the first falls.</summary>
-    static void Legend(UiNode hud, string name, string key, string prefix, string[] items, float y)
+    /// <summary>A caption and the five items of one kind, so a player knows them before the first falls.</summary>
+    static void Legend(UiNode panel, string name, string key, string prefix, string[] items, float y)
     {
-        var row = hud.AddChild(name).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, y).Size(-48, 90);
-        row.Child("Caption", c => c.Anchor(0, 0.5f).Pivot(0, 0.5f).Pos(12, 0).Size(120, 60)
-            .Label(key, TypeScale.Small, Palette.Navy, TextAnchor.MiddleLeft, FontStyle.Bold, singleLine: true, minSize: 22));
+        var group = panel.AddChild(name).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, y).Size(-40, 340);
+        group.Child("Caption", c => c.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -16).Size(0, 56)
+            .Label(key, TypeScale.Heading, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: 24));
         for (int i = 0; i < items.Length; i++)
         {
             var item = items[i];
-            row.Child("Item" + i, it => it.Anchor(0, 0.5f).Pivot(0, 0.5f).Pos(134 + i * 72, 0).Size(70, 70)
-                .Image("minigames/fallingobjects/" + prefix + item, raycast: false));
+            float x = i < 3 ? (i - 1) * 96 : (i - 3.5f) * 96, iy = i < 3 ? -130 : -230;
+            group.Child("Item" + i, it => it.Anchor(0.5f, 1).Pos(x, iy).Size(90, 90).Image("minigames/fallingobjects/" + prefix + item, raycast: false));
         }
     }
 }

@@ -28,6 +28,9 @@ public sealed class PlayerBackEnd : IDisposable
     HeadlessPlatform? platform;
 
     public string ServerFolder => Path.Combine(root, "server");
+
+    /// <summary>The game's headless engine, to play its screens with the game driver.</summary>
+    public HeadlessPlatform Platform => platform ?? throw new InvalidOperationException("The game is not open");
     public string DeviceFolder => Path.Combine(root, "device");
     public static string Content { get; } = FindContent();
 

@@ -171,9 +171,13 @@ public sealed class FallingObjPlayer : Behaviour
     public RectTransform MovableAreaBounds = null!;
     /// <summary>The play area whose halves steer the character when held.</summary>
     public RectTransform PlayArea = null!;
-    /// <summary>How much of its top speed it gains a second while steered, and loses a second when let go.</summary>
-    public float AccelerationSpeed = 6f;
-    public float MaxAcceleration = 1f;
+    /// <summary>How much acceleration it gains a second while steered, and loses a second when let go.</summary>
+    public float AccelerationSpeed = 9f;
+    /// <summary>
+    /// The most its speed is multiplied by: at 1.8 the character crosses the spawn strip in two seconds at the
+    /// start, so a good item after the last one is nearly always within reach.
+    /// </summary>
+    public float MaxAcceleration = 1.8f;
     /// <summary>The crate's box, from the character's feet: where a falling item is caught.</summary>
     public Vector2 CatchCentre = new(0, 190);
     public Vector2 CatchHalfSize = new(100, 40);
