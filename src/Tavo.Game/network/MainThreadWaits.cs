@@ -17,13 +17,15 @@ internal static class MainThreadWaits
         var context = EngineHost.MainThread;
         var until = Time.Elapsed + seconds;
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        void Check(object? _)
+        // One callback for the whole wait: posting a new one each frame would allocate every frame.
+        SendOrPostCallback check = null!;
+        check = _ =>
         {
             if (Time.Elapsed >= until) done.TrySetResult();
-            else context.Post(Check, null); // looked at again next frame
-        }
+            else context.Post(check, null); // looked at again next frame
+        };
         if (seconds <= 0) done.TrySetResult();
-        else context.Post(Check, null);
+        else context.Post(check, null);
         return done.Task;
     }
 

@@ -334,6 +334,19 @@ public sealed class MatchThreeController : ResourceGameScreen<MatchThreePlayerPe
         }
     }
 
+    /// <summary>A press on a cell, as the pointer or the keys make it (benchmarks press without aiming).</summary>
+    internal void PressCell(int col, int row)
+    {
+        if (AcceptsPresses) Press(new Cell(col, row));
+    }
+
+    /// <summary>Sets the pieces destroyed and the presses recorded back to none: a benchmark plays cascade after cascade and never wins.</summary>
+    internal void ClearCountsForBenchmarks()
+    {
+        piecesDestroyed = 0;
+        Record?.ClickDatas.Clear();
+    }
+
     // ---- keys -------------------------------------------------------------------------------------
 
     void ReadKeys(float dt)

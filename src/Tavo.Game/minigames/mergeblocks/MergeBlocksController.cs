@@ -213,6 +213,10 @@ public sealed class MergeBlocksController : ResourceGameScreen<MergeBlocksPlayer
             target.LevelUp(level);
             score += level * level;
             Record!.Score = score;
+        }
+        if (merging.Count > 0)
+        {
+            // One pop of the score for the move, however many pairs merged in it.
             ScoreText.Content = NumberTexts.Of(score);
             ScoreText.Transform.DOKill(complete: true);
             ScoreText.Transform.LocalScale = new Vector3(2.5f, 2.5f, 1);
