@@ -34,8 +34,11 @@ public static class ResourceGameFixtures
         }),
         new("won", Reach: s =>
         {
-            s.Driver.WaitFor(() => { if (MatchThree(s).HasEnded) return true; TapLargestGroup(s); return MatchThree(s).HasEnded; },
+            // By the keys: the cursor walks the cells as they are, so no press waits for the pieces to land.
+            WaitSettled(s);
+            s.Driver.WaitFor(() => { if (!MatchThree(s).HasEnded) KeyToLargestGroup(s); return MatchThree(s).HasEnded; },
                 "the 150th piece", MAX_FRAMES * 4);
+            Won(MatchThree(s).Result);
             s.WaitUntilShown(ResourceGameFeedbackPanel.SCREEN_NAME);
         }),
         new("lost", Reach: s =>
@@ -45,6 +48,12 @@ public static class ResourceGameFixtures
             s.WaitUntilShown(ResourceGameFeedbackPanel.SCREEN_NAME);
         }),
     ];
+
+    /// <summary>A won state that ended otherwise is a broken fixture: say so rather than show a loss.</summary>
+    static void Won(ResourceGameFeedbackPanelData? result)
+    {
+        if (result is not { MaxSuccess: true }) throw new InvalidOperationException($"The run meant to be won ended {(result is null ? "not at all" : "lost")}");
+    }
 
     public static MatchThreeController MatchThree(ScreenStage s) =>
         GameObject.FindObjectOfType<MatchThreeController>() ?? throw new InvalidOperationException("No match-three screen");
@@ -65,6 +74,28 @@ public static class ResourceGameFixtures
             if (n > size) (best, size) = (new Cell(col, row), n);
         }
         return best;
+    }
+
+    /// <summary>Walks the cursor to the largest group with the arrows and presses Enter.</summary>
+    public static void KeyToLargestGroup(ScreenStage s)
+    {
+        var game = MatchThree(s);
+        var target = LargestGroup(game.Board);
+        if (!game.IsCursorShown) s.Driver.Press(Key.Left);
+        while (game.CursorCell.Col != target.Col) s.Driver.Press(game.CursorCell.Col < target.Col ? Key.Right : Key.Left);
+        while (game.CursorCell.Row != target.Row) s.Driver.Press(game.CursorCell.Row < target.Row ? Key.Down : Key.Up);
+        s.Driver.Press(Key.Enter);
+    }
+
+    /// <summary>
+    /// Plays at <paramref name="timeScale"/> times the speed: the game runs on game time, so it plays the same, only
+    /// sooner (a long run reaches its end within the gallery's time for a picture).
+    /// </summary>
+    public static void Faster(float timeScale, Action play)
+    {
+        Time.TimeScale = timeScale;
+        try { play(); }
+        finally { Time.TimeScale = 1; }
     }
 
     /// <summary>Waits for the board to rest, then presses the piece of its largest group with the pointer.</summary>
@@ -91,7 +122,8 @@ public static class ResourceGameFixtures
         }),
         new("won", Reach: s =>
         {
-            PlayWinningRun(s);
+            Faster(3, () => PlayWinningRun(s));
+            Won(MergeBlocks(s).Result);
             s.WaitUntilShown(ResourceGameFeedbackPanel.SCREEN_NAME);
         }),
         new("lost", Reach: s =>
@@ -155,9 +187,10 @@ public static class ResourceGameFixtures
         new("mid-run", Reach: s => CatchFor(s, 9f)),
         new("won", Reach: s =>
         {
-            GameRandom.Seed(CatchingSeed);
+            GameRandom.Seed(CatchingSeedAtFiveTimes);
             RestartFromPause(s);
-            CatchUntilTheEnd(s);
+            Faster(5, () => CatchUntilTheEnd(s));
+            Won(FallingObjects(s).Result);
             s.WaitUntilShown(ResourceGameFeedbackPanel.SCREEN_NAME);
         }),
         new("lost", Reach: s =>
@@ -169,6 +202,8 @@ public static class ResourceGameFixtures
 
     /// <summary>A seed whose items the careful player of <see cref="CatchFor"/> catches fifty of, from the start of a run.</summary>
     public const int CatchingSeed = 2;
+    /// <summary>The same at five times the speed (a coarser step for the player, so maybe another seed).</summary>
+    public const int CatchingSeedAtFiveTimes = 2;
 
     public static void CatchUntilTheEnd(ScreenStage s) =>
         s.Driver.WaitFor(() => { CatchFor(s, 0.5f); return FallingObjects(s).HasEnded; }, "the end of the run", MAX_FRAMES * 8);
