@@ -50,13 +50,23 @@ public sealed class EmbeddedBackEnd : IAsyncDisposable, IDisposable
     /// checked at once (an <see cref="ArgumentException"/> is thrown here, not in the task); the configuration is
     /// pointed at the back end when the task completes, so wait for it before the first request (the first scene).
     /// </summary>
-    public static Task<EmbeddedBackEnd> StartInBackground(string[] args)
+    public static Task<EmbeddedBackEnd> StartInBackground(string[] args) => StartInBackground(args, Task.CompletedTask);
+
+    /// <summary>
+    /// The same, the server starting only once <paramref name="after"/> has completed (the game's first picture: its
+    /// start-up then takes no time from the window's). The address is still checked at once.
+    /// </summary>
+    public static Task<EmbeddedBackEnd> StartInBackground(string[] args, Task after)
     {
         var variable = Environment.GetEnvironmentVariable(SERVER_VARIABLE);
         var remote = RemoteServer(args) ?? (string.IsNullOrWhiteSpace(variable) ? null : variable);
         if (remote is not null) CheckRemote(remote);
         // Off the caller's context: the engine's main-thread context would wait for frames a blocked thread never runs.
-        return Task.Run(() => StartAsync(args, variable, null));
+        return Task.Run(async () =>
+        {
+            await after.ConfigureAwait(false);
+            return await StartAsync(args, variable, null).ConfigureAwait(false);
+        });
     }
 
     internal static async Task<EmbeddedBackEnd> StartAsync(string[] args, string? serverVariable, Action<ServerOptions>? configure)

@@ -22,6 +22,9 @@ public static class Program
           --size WxH         window size (default 1280x720)
         """;
 
+    /// <summary>The game's logo, as the window's icon.</summary>
+    public const string WINDOW_ICON = "logos/tavo-logo";
+
     public static int Main(string[] args)
     {
         AppOptions options;
@@ -82,15 +85,43 @@ public static class Program
     static int Run(AppOptions options, string[] args, (ScreenEntry Entry, ScreenVariant? Variant)? screen)
     {
         Log.OpenFile(Path.Combine(DataPaths.UserData, "logs", "tavo.log"));
+        _ = StartUpWarmUp.Start();
         if (options.Screenshot is { } shot) CheckWritable(Path.GetFullPath(shot));
-        EmbeddedBackEnd backEnd;
-        try { backEnd = EmbeddedBackEnd.Start(args); }
+        // The back end starts on a worker once the first picture is up (at once for a screen opened alone, which signs
+        // its player in first; at the latest after a second and a half); requests wait for it, and the first comes
+        // at the earliest with the sign-in.
+        var firstPicture = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (screen is not null) firstPicture.TrySetResult();
+        else _ = Task.Delay(FirstPicture.BACK_END_AT_THE_LATEST).ContinueWith(_ => firstPicture.TrySetResult(), TaskScheduler.Default);
+        Task<EmbeddedBackEnd> backEnd;
+        try { backEnd = EmbeddedBackEnd.StartInBackground(args, firstPicture.Task); }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine("Tavo cannot use that back end: " + e.Message);
             return 2;
         }
-        using var _ = backEnd;
+        Network.APIController.BackEndReady = backEnd;
+        try
+        {
+            if (screen is not null)
+            {
+                // A screen opened alone signs its player in at once: its back end is up before the window, with the
+                // demo colleagues in it.
+                if (backEnd.GetAwaiter().GetResult().IsEmbedded) ScreenLaunch.SeedColleagues();
+            }
+            return RunWindow(options, screen, backEnd, firstPicture);
+        }
+        finally
+        {
+            // Stopped once it has started, even when the window closed first; a failed start has nothing to stop.
+            try { backEnd.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception) when (backEnd.IsFaulted || backEnd.IsCanceled) { }
+        }
+    }
+
+    static int RunWindow(AppOptions options, (ScreenEntry Entry, ScreenVariant? Variant)? screen, Task<EmbeddedBackEnd> backEnd,
+        TaskCompletionSource firstPicture)
+    {
         var desktop = new DesktopOptions
         {
             Width = options.Width,
@@ -102,8 +133,11 @@ public static class Program
             ScreenshotFrames = options.Frames ?? 90,
             // A picture of a screen shows the same moment however busy the machine is.
             StepSeconds = screen is not null && options.Screenshot is not null ? 1f / 60 : null,
-            Startup = _ =>
+            Startup = window =>
             {
+                _ = CloseIfNoBackEnd(backEnd);
+                if (Resources.Load<Engine.Rendering.Sprite>(WINDOW_ICON) is { } icon && !window.SetIcon(icon))
+                    Log.Warning("The window manager took no icon");
                 if (screen is not null) return;
                 if (options.Showcase)
                 {
@@ -117,9 +151,22 @@ public static class Program
             },
         };
         using var platform = new DesktopPlatform(desktop);
+        FirstPicture.Watch(platform, () => firstPicture.TrySetResult());
         if (screen is { } s) ScreenLaunch.Run(platform, options with { Screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot) }, s.Entry, s.Variant);
         else platform.Run();
+        // A back end that could not start closed the window: say why, as a failed start always has.
+        if (backEnd.IsFaulted) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(backEnd.Exception!.GetBaseException()).Throw();
         return 0;
+    }
+
+    /// <summary>On the main thread: a back end that failed to start ends the game (the reason is told as it closes).</summary>
+    static async Task CloseIfNoBackEnd(Task<EmbeddedBackEnd> backEnd)
+    {
+        try { await backEnd; }
+        catch (Exception)
+        {
+            Application.Quit();
+        }
     }
 
     /// <summary>Fails before the window opens, rather than after the last frame, when the screenshot cannot be written.</summary>

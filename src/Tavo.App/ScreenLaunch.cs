@@ -46,11 +46,25 @@ public static class ScreenLaunch
         return folder;
     }
 
+    /// <summary>
+    /// Fills the embedded back end of a launch with the demo colleagues (the admin command "seed-demo"), so a screen
+    /// that shows other players (the ranking) shows some. Their absence is no reason to stop: the screen opens anyway.
+    /// </summary>
+    public static void SeedColleagues()
+    {
+        var output = new StringWriter();
+        var rc = Task.Run(() => Server.TavoServer.RunCommandLineAsync(["seed-demo", "--data", EmbeddedBackEnd.DataFolder], output)).GetAwaiter().GetResult();
+        if (rc == 0) Log.Info(output.ToString().Trim());
+        else Log.Warning("No demo colleagues on this launch's back end: " + output.ToString().Trim());
+    }
+
     /// <summary>Runs on the window once it is up: signs the fixture player in, opens the screen, and either writes the picture and closes, or plays on.</summary>
     public static void Run(DesktopPlatform platform, AppOptions options, ScreenEntry entry, ScreenVariant? variant)
     {
         platform.StepFrame();
         GameStart.Register();
+        // The language first: the sign-in loads the content (item names, achievements) of the language chosen then.
+        KeyValueStore.SetString(Localization.LocalizationHelper.CURRENT_LANG_KEY, options.Language);
         var player = variant?.Player ?? entry.Player;
         var signIn = FixturePlayers.SignInOnServer(player);
         var guard = 0;

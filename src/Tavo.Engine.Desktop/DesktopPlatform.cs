@@ -52,7 +52,9 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
 
     public DesktopPlatform(DesktopOptions? options = null)
     {
+        _ = SpriteTextures.WarmUp();
         this.options = options ?? new DesktopOptions();
+        DrawUnchangedFrames = this.options.StepSeconds is not null;
         game = new WindowGame(this);
     }
 
@@ -66,6 +68,16 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
 
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
+
+    /// <summary>
+    /// Draw every frame, even one like the last (pictures and bots on a fixed step do, as their waits count frames;
+    /// the renderer's benchmark does, to measure a drawn frame).
+    /// </summary>
+    public bool DrawUnchangedFrames { get; set; }
+
+    /// <summary>Raised after each frame the window really drew (a frame like the last one is not drawn).</summary>
+    public event Action<DesktopPlatform>? FrameDrawn;
+
     public int LastDrawCalls => renderer?.DrawCalls ?? 0;
 
     static IAudioDevice CreateAudio() => MonoGameAudioDevice.Create();
@@ -74,19 +86,51 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
 
     public void Present(DrawList frame) { }
 
-    public void OpenUrl(string url)
+    public void OpenUrl(string url) => _ = OpenUrlAsync(url);
+
+    /// <summary>
+    /// How long a system opener may run before it counts as having opened the page: some wait for the browser they
+    /// started to close, and a quick non-zero exit is how they say there was none.
+    /// </summary>
+    static readonly TimeSpan OpenerPatience = TimeSpan.FromSeconds(3);
+
+    public async Task<bool> OpenUrlAsync(string url)
     {
+        Process? opener;
         try
         {
             var psi = OperatingSystem.IsWindows() ? new ProcessStartInfo(url) { UseShellExecute = true }
                 : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
             if (!OperatingSystem.IsWindows()) psi.ArgumentList.Add(url);
-            Process.Start(psi)?.Dispose();
+            opener = Process.Start(psi);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Warning($"Could not open a browser: {e.Message}");
+            return false;
         }
+        if (opener is null) return OperatingSystem.IsWindows();
+        using (opener)
+        {
+            var exited = opener.WaitForExitAsync();
+            if (await Task.WhenAny(exited, Task.Delay(OpenerPatience)).ConfigureAwait(false) != exited) return true;
+            if (opener.ExitCode == 0) return true;
+            Log.Warning($"No browser took the link (the system's opener ended with {opener.ExitCode})");
+            return false;
+        }
+    }
+
+    /// <summary>Gives the window a vector picture as its icon; false when the system would not take it.</summary>
+    public bool SetIcon(Sprite picture, int size = 128)
+    {
+        var rgba = SpriteTextures.RasteriseSquare(picture, size);
+        return rgba is not null && SdlNative.SetWindowIcon(game.Window.Handle, rgba, size);
+    }
+
+    public void SetTitle(string title)
+    {
+        options.Title = title;
+        if (game.Window is { } w) w.Title = title;
     }
 
     /// <summary>Runs the window until it is closed.</summary>
@@ -126,27 +170,62 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
                 IsFullScreen = owner.options.FullScreen,
                 SynchronizeWithVerticalRetrace = true,
                 HardwareModeSwitch = false,
-                PreferMultiSampling = true,
+                // Every picture reaches the screen as a texture rasterised with smooth edges, and the quads are
+                // axis-aligned: multisampling would smooth nothing the eye can find, at twice the rasteriser's work.
+                PreferMultiSampling = false,
             };
-            graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.MultiSampleCount = 4;
             IsMouseVisible = true;
-            // A fixed step of our own: one update a frame, never catch-up updates.
-            IsFixedTimeStep = owner.options.StepSeconds is null;
-            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+            // One update a frame, never catch-up updates, and the pace is ours (Pace): MonoGame's own fixed step
+            // waits out the last milliseconds of every frame spinning, a tenth of a core on a still screen.
+            IsFixedTimeStep = false;
             Window.AllowUserResizing = true;
             Window.Title = owner.options.Title;
+            // Shown again after being covered or minimised: the old picture may be gone.
+            Activated += (_, _) => redraw = true;
+        }
+
+        /// <summary>Draw the next frame whatever it shows (the window changed, or was shown again).</summary>
+        bool redraw = true;
+        double sinceDrawn;
+
+        /// <summary>
+        /// Only a frame that differs from the last one drawn is drawn: a still screen then costs an update a frame and
+        /// no drawing.
+        /// </summary>
+        bool ShouldDraw(GameTime time)
+        {
+            sinceDrawn += time.ElapsedGameTime.TotalSeconds;
+            if (EngineHost.FrameChanged || SdlNative.TakePictureLost()) redraw = true;
+            // Pictures and bots on a fixed step draw every frame, as they always have: their waits count frames.
+            if (owner.DrawUnchangedFrames || owner.pendingScreenshot is not null || owner.pendingScreenshotFrame > 0) return true;
+            // The first frame waits for the window to have its real size, or it lands in a corner of it.
+            if (!DrawableHasItsSize()) return false;
+            return redraw || (!toldOfLostPictures && sinceDrawn >= RefreshSeconds);
+        }
+
+        /// <summary>Where SDL cannot say that the window lost its picture, it is drawn again once a second.</summary>
+        const double RefreshSeconds = 1;
+        bool toldOfLostPictures;
+
+        bool DrawableHasItsSize()
+        {
+            var size = SdlNative.DrawableSize(Window.Handle);
+            if (size is null) return true;
+            var pp = GraphicsDevice.PresentationParameters;
+            return size.Value.Width == pp.BackBufferWidth && size.Value.Height == pp.BackBufferHeight;
         }
 
         protected override void Initialize()
         {
             base.Initialize();
-            Window.ClientSizeChanged += (_, _) => UpdateViewport();
+            Window.ClientSizeChanged += (_, _) => { UpdateViewport(); redraw = true; };
             UpdateViewport();
             owner.fonts = new FontLibrary(owner.options.FontPath, owner.options.BoldFontPath);
             owner.renderer = new DrawListRenderer(GraphicsDevice, owner.fonts);
             owner.input.Attach(Window);
+            toldOfLostPictures = SdlNative.WatchForLostPictures();
             EngineHost.Start(owner);
-            Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}×{GraphicsDevice.PresentationParameters.BackBufferHeight}, font {owner.fonts.RegularPath}");
+            Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}×{GraphicsDevice.PresentationParameters.BackBufferHeight}, fonts ({owner.fonts.Source}) {Path.GetFileName(owner.fonts.RegularPath)}, {Path.GetFileName(owner.fonts.DisplayBoldPath)}");
             owner.options.Startup?.Invoke(owner);
             if (owner.options.ScreenshotPath is not null) owner.pendingScreenshotFrame = owner.options.ScreenshotFrames;
         }
@@ -190,15 +269,32 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
             }
             graphics.ApplyChanges();
             UpdateViewport();
+            redraw = true;
+        }
+
+        static readonly long FramePeriod = Stopwatch.Frequency / 60;
+        long nextFrameAt;
+
+        /// <summary>Sleeps until this frame's turn, 60 a second; behind time, it starts again from now rather than catch up.</summary>
+        void Pace()
+        {
+            long now = Stopwatch.GetTimestamp();
+            if (nextFrameAt == 0 || now - nextFrameAt > FramePeriod) nextFrameAt = now;
+            long wait = nextFrameAt - now;
+            if (wait > 0) Thread.Sleep((int)Math.Ceiling(wait * 1000.0 / Stopwatch.Frequency));
+            nextFrameAt += FramePeriod;
         }
 
         protected override void Update(GameTime gameTime)
         {
+            // A fixed game step (pictures, bots) runs as fast as the machine draws.
+            if (owner.options.StepSeconds is null) Pace();
             bool f11 = Microsoft.Xna.Framework.Input.Keyboard.GetState().IsKeyDown(Microsoft.Xna.Framework.Input.Keys.F11);
             if (f11 && !f11WasDown && IsActive) ToggleFullScreen();
             f11WasDown = f11;
             EngineHost.Step(owner.options.StepSeconds ?? (float)gameTime.ElapsedGameTime.TotalSeconds);
             if (Application.QuitRequested) Exit();
+            if (!ShouldDraw(gameTime)) SuppressDraw();
             base.Update(gameTime);
         }
 
@@ -208,8 +304,11 @@ public sealed class DesktopPlatform : IPlatform, IFrameStepper, IDisposable
             GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
             GraphicsDevice.Clear(new XColor(0x1F, 0x2A, 0x44));
             owner.renderer!.Render(frame, owner.viewport);
+            redraw = false;
+            sinceDrawn = 0;
             owner.FramesDrawn++;
             owner.AfterDraw(GraphicsDevice);
+            owner.FrameDrawn?.Invoke(owner);
             base.Draw(gameTime);
         }
     }

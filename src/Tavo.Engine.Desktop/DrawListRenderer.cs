@@ -67,6 +67,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         Add(new VertexPositionColorTexture(new XVector3(viewport.Width, viewport.Height, 0), bg, XVector2.Zero));
         Add(new VertexPositionColorTexture(new XVector3(0, viewport.Height, 0), bg, XVector2.Zero));
 
+        textures.Prepare(frame.Commands);
         var vertices = frame.Vertices;
         foreach (ref readonly var cmd in frame.Commands)
         {

@@ -17,16 +17,7 @@ internal sealed partial class SdlClipboard : IClipboard
     [LibraryImport("SDL2", EntryPoint = "SDL_free")]
     private static partial void Free(IntPtr memory);
 
-    static SdlClipboard()
-    {
-        NativeLibrary.SetDllImportResolver(typeof(SdlClipboard).Assembly, (name, asm, path) =>
-        {
-            if (name != "SDL2") return IntPtr.Zero;
-            foreach (var candidate in new[] { "libSDL2-2.0.so.0", "libSDL2-2.0.so", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.dylib" })
-                if (NativeLibrary.TryLoad(candidate, asm, path, out var h)) return h;
-            return IntPtr.Zero;
-        });
-    }
+    static SdlClipboard() => SdlNative.EnsureResolver();
 
     public string GetText()
     {

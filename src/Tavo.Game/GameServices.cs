@@ -17,7 +17,7 @@ internal static class GameServices
     /// <summary>
     /// Every static service back to its first state: the API client (with its transport), the session and its
     /// keep-alive host, diagnostics, alerts, localization (as on a device of <paramref name="deviceLocale"/>), the
-    /// player services, achievements and the avatar catalogue.
+    /// player services, achievements, the avatar catalogue and its framed pictures, and the library.
     /// </summary>
     internal static void ResetForTests(string? deviceLocale = "pt-BR")
     {
@@ -33,5 +33,7 @@ internal static class GameServices
         GameDataController.ResetForTests();
         AchievementManager.ResetForTests();
         AvatarData.ResetForTests();
+        ItemPicture.ResetForTests();
+        LibraryContent.ResetForTests();
     }
 }

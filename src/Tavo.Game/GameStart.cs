@@ -1,5 +1,6 @@
 using Tavo.Engine;
 using Tavo.Engine.UI;
+using Tavo.Localization;
 using Tavo.Scenes;
 using Tavo.UI;
 
@@ -16,7 +17,17 @@ public static class GameStart
         ScreenRegistry.RegisterPrefabs();
         AlertCanvas.Register();
         MinigamePanels.RegisterPrefabs();
+        Kit.ApplyFocusLook();
+        // The window's title is in the player's language, and follows it.
+        LocalizationManager.OnCurrentLocaleChange.RemoveListener(TitleFollowsLanguage);
+        LocalizationManager.OnCurrentLocaleChange.AddListener(TitleFollowsLanguage);
+        TitleFollowsLanguage("");
     }
+
+    public const string WINDOW_TITLE_KEY = "common_window_title";
+
+    static readonly Action<string> TitleFollowsLanguage = _ =>
+        Application.Title = LocalizationManager.GetValueByKey(WINDOW_TITLE_KEY, LocalizationHelper.COMMON_LOCALE_PATH);
 
     /// <summary>Registers everything and loads the start scene, whose navigation controller opens the splash.</summary>
     public static void Start()

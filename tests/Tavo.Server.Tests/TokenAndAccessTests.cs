@@ -200,7 +200,8 @@ public sealed class RememberedTokenTests
         Assert.Equal(("a@x.com", "s1"), (p!.UserId, p.SessionId));
 
         var parts = token.Split('.');
-        var otherSig = parts[2][..^1] + (parts[2][^1] == 'A' ? 'B' : 'A');
+        // A character inside the signature: the last one carries padding bits a decoder may ignore.
+        var otherSig = parts[2][..5] + (parts[2][5] == 'A' ? 'B' : 'A') + parts[2][6..];
         var otherClaims = Convert.ToBase64String(Encoding.UTF8.GetBytes("{\"iss\":\"tavo\",\"sub\":\"b@x.com\",\"sid\":\"s1\",\"use\":\"id\",\"exp\":9999999999}"))
             .TrimEnd('=').Replace('+', '-').Replace('/', '_');
         foreach (var altered in new[] { parts[0] + "." + parts[1] + "." + otherSig, parts[0] + "." + otherClaims + "." + parts[2], token + " " })

@@ -16,6 +16,8 @@ public static class EngineHost
     static IPlatform? platform;
     static readonly List<EngineObject> toDestroy = new(64);
     static readonly DrawList frame = new();
+    static readonly DrawList lastDifferent = new();
+    static bool frameChanged = true;
 
     public static IPlatform Platform => platform ?? throw new InvalidOperationException("The engine has not been started");
     internal static IPlatform? PlatformOrNull => platform;
@@ -25,6 +27,12 @@ public static class EngineHost
 
     /// <summary>The last frame's draw list.</summary>
     public static DrawList Frame => frame;
+
+    /// <summary>
+    /// Whether the last frame draws anything different from the frame before it. A still screen (no tween, no
+    /// input, no caret to blink) makes the same list frame after frame, and a window need not draw it again.
+    /// </summary>
+    public static bool FrameChanged => frameChanged;
 
     public static InputInjector Injector { get; } = new();
 
@@ -68,6 +76,8 @@ public static class EngineHost
         WorldSystem.Render(frame);
         UISystem.Render(frame);
         Overlay?.Invoke(frame);
+        frameChanged = !frame.SameAs(lastDifferent);
+        if (frameChanged) frame.CopyTo(lastDifferent);
         p.Present(frame);
 
         RunDeferredDestroys();
@@ -114,6 +124,8 @@ public static class EngineHost
         Application.QuitRequested = false;
         toDestroy.Clear();
         frame.Clear();
+        lastDifferent.Clear();
+        frameChanged = true;
         Overlay = null;
         platform = null;
         // The thread goes back to whoever owned it: a test runner would otherwise post its own work to a context

@@ -31,6 +31,20 @@ public sealed class HeadlessPlatform : IPlatform, Testing.IFrameStepper
     public void Present(DrawList frame) => LastFrame = frame;
     public void OpenUrl(string url) => OpenedUrls.Add(url);
 
+    /// <summary>Whether a browser is there to take the links the game opens (a machine with none says false).</summary>
+    public bool HasBrowser { get; set; } = true;
+
+    public Task<bool> OpenUrlAsync(string url)
+    {
+        if (HasBrowser) OpenedUrls.Add(url);
+        return Task.FromResult(HasBrowser);
+    }
+
+    /// <summary>The last title the game gave its window.</summary>
+    public string Title { get; private set; } = "";
+
+    public void SetTitle(string title) => Title = title;
+
     /// <summary>Resets the engine, points its files at <paramref name="dataFolder"/> and starts it on this backend.</summary>
     public static HeadlessPlatform StartFresh(string? dataFolder = null, string? contentRoot = null)
     {

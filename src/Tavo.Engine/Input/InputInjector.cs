@@ -1,14 +1,16 @@
 namespace Tavo.Engine;
 
 /// <summary>
-/// Synthetic input for tests, bots and screenshot tours. Once used, it owns the pointer: its position and
-/// button replace the device's, and injected keys and text are added to the frame.
+/// Synthetic input for tests, bots and screenshot tours. Once it moves, presses or scrolls, it owns the pointer:
+/// its position and button replace the device's. Injected keys and text are added to the frame without claiming
+/// the pointer, so a keyboard-only run has no pointer at all.
 /// </summary>
 public sealed class InputInjector
 {
     Vector2 pointer;
     bool primary;
     bool active;
+    bool pointerActive;
     float wheel;
     readonly HashSet<Key> held = new();
     readonly List<char> typed = new();
@@ -16,22 +18,28 @@ public sealed class InputInjector
 
     public bool IsActive => active;
 
-    public void MovePointer(Vector2 screen) { active = true; pointer = screen; }
-    public void SetPrimary(bool down) { active = true; primary = down; }
-    public void Scroll(float notches) { active = true; wheel += notches; }
+    /// <summary>Whether it has claimed the pointer.</summary>
+    public bool OwnsPointer => pointerActive;
+
+    public void MovePointer(Vector2 screen) { active = pointerActive = true; pointer = screen; }
+    public void SetPrimary(bool down) { active = pointerActive = true; primary = down; }
+    public void Scroll(float notches) { active = pointerActive = true; wheel += notches; }
     public void KeyDown(Key key) { active = true; held.Add(key); }
     public void KeyUp(Key key) => held.Remove(key);
     public void Type(string text) { active = true; typed.AddRange(text); }
-    public void SetTouches(IEnumerable<TouchPoint> points) { active = true; touches.Clear(); touches.AddRange(points); }
+    public void SetTouches(IEnumerable<TouchPoint> points) { active = pointerActive = true; touches.Clear(); touches.AddRange(points); }
 
     internal void Apply(InputState s)
     {
         if (!active) return;
-        s.PointerPosition = pointer;
-        s.PointerPresent = true;
-        s.PrimaryDown = primary;
-        s.Wheel += wheel;
-        wheel = 0;
+        if (pointerActive)
+        {
+            s.PointerPosition = pointer;
+            s.PointerPresent = true;
+            s.PrimaryDown = primary;
+            s.Wheel += wheel;
+            wheel = 0;
+        }
         foreach (var k in held) s.KeysDown.Add(k);
         s.Typed.AddRange(typed);
         typed.Clear();
@@ -44,7 +52,7 @@ public sealed class InputInjector
 
     internal void Reset()
     {
-        active = primary = false;
+        active = pointerActive = primary = false;
         pointer = default;
         wheel = 0;
         held.Clear();

@@ -34,6 +34,8 @@ public sealed class InputState
     /// <summary>Characters typed this frame, in order (text entry, not key state).</summary>
     public readonly List<char> Typed = new();
     public readonly List<TouchPoint> Touches = new();
+    /// <summary>Presses of this frame that something has already acted on (<see cref="Input.UseKey"/>).</summary>
+    internal readonly HashSet<Key> Used = new();
 
     internal void CopyFrom(InputState o)
     {
@@ -57,6 +59,7 @@ public sealed class InputState
         Typed.Clear();
         KeysDown.Clear();
         Touches.Clear();
+        Used.Clear();
         PrimaryDown = SecondaryDown = false;
     }
 }
@@ -74,7 +77,39 @@ public static class Input
     public static float Wheel => Current.Wheel;
 
     public static bool GetKey(Key key) => Current.KeysDown.Contains(key);
-    public static bool GetKeyDown(Key key) => Current.KeysDown.Contains(key) && !Previous.KeysDown.Contains(key);
+    /// <summary>The key went down this frame and nothing has acted on the press yet (see <see cref="UseKey"/>).</summary>
+    public static bool GetKeyDown(Key key) => Current.KeysDown.Contains(key) && !Previous.KeysDown.Contains(key) && !Current.Used.Contains(key);
+
+    /// <summary>
+    /// Marks this frame's press of <paramref name="key"/> as acted on: <see cref="GetKeyDown"/> is false for it until
+    /// the next press. One press then does one thing, even when what it did (a navigation, an alert closing) shows
+    /// another screen whose own keys are read later in the same frame.
+    /// </summary>
+    public static void UseKey(Key key)
+    {
+        if (Current.KeysDown.Contains(key)) Current.Used.Add(key);
+    }
+
+    /// <summary>Some key went down this frame that nothing has acted on yet.</summary>
+    public static bool AnyKeyDown
+    {
+        get
+        {
+            foreach (var k in Current.KeysDown)
+                if (!Previous.KeysDown.Contains(k) && !Current.Used.Contains(k)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Marks every press of this frame as acted on.</summary>
+    public static void UseAllKeys()
+    {
+        foreach (var k in Current.KeysDown)
+            if (!Previous.KeysDown.Contains(k)) Current.Used.Add(k);
+    }
+
+    /// <summary>Whether this frame's press of <paramref name="key"/> has been acted on.</summary>
+    public static bool IsKeyUsed(Key key) => Current.Used.Contains(key);
     public static bool GetKeyUp(Key key) => !Current.KeysDown.Contains(key) && Previous.KeysDown.Contains(key);
 
     public static bool Shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);

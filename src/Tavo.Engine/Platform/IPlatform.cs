@@ -23,6 +23,16 @@ public interface IPlatform
 
     /// <summary>Hands a URL to the operating system. Only called with http and https URLs.</summary>
     void OpenUrl(string url);
+
+    /// <summary>Hands a URL to the operating system and tells whether something took it (a browser opened); http and https only.</summary>
+    Task<bool> OpenUrlAsync(string url)
+    {
+        OpenUrl(url);
+        return Task.FromResult(true);
+    }
+
+    /// <summary>Sets the window's title; backends without a window ignore it.</summary>
+    void SetTitle(string title) { }
 }
 
 public interface IClipboard
@@ -76,14 +86,43 @@ public static class Application
     /// <summary>Opens an http or https URL in the system's browser; anything else is refused with a warning.</summary>
     public static bool OpenUrl(string? url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-        {
-            Log.Warning($"Refused to open a link that is not http or https: '{url}'");
-            return false;
-        }
+        if (Checked(url) is not { } uri) return false;
         EngineHost.PlatformOrNull?.OpenUrl(uri.AbsoluteUri);
         return true;
     }
+
+    /// <summary>
+    /// The same, telling at the end whether a browser took the link: false for a refused link and when the system
+    /// has nothing to open it with, so the player can be given the address instead.
+    /// </summary>
+    public static Task<bool> OpenUrlAsync(string? url)
+    {
+        if (Checked(url) is not { } uri) return Task.FromResult(false);
+        return EngineHost.PlatformOrNull?.OpenUrlAsync(uri.AbsoluteUri) ?? Task.FromResult(false);
+    }
+
+    static Uri? Checked(string? url)
+    {
+        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) return uri;
+        Log.Warning($"Refused to open a link that is not http or https: '{url}'");
+        return null;
+    }
+
+    /// <summary>The system clipboard, when the engine runs.</summary>
+    public static IClipboard? Clipboard => EngineHost.PlatformOrNull?.Clipboard;
+
+    /// <summary>The window's title (the game keeps it in the player's language).</summary>
+    public static string Title
+    {
+        get => title;
+        set
+        {
+            title = value ?? "";
+            EngineHost.PlatformOrNull?.SetTitle(title);
+        }
+    }
+
+    static string title = "";
 
     public static DeviceInfo Device => EngineHost.PlatformOrNull?.Device ?? DeviceInfo.FromEnvironment("unknown");
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tavo.Engine.Rendering;
 
 public struct DrawVertex
@@ -72,6 +74,39 @@ public sealed class DrawList
         commandCount = 0;
         clips.Clear();
         clipped = false;
+    }
+
+    /// <summary>Whether <paramref name="other"/> draws exactly the same picture: same commands, vertices, texts and background.</summary>
+    public bool SameAs(DrawList other)
+    {
+        if (commandCount != other.commandCount || vertexCount != other.vertexCount || Background != other.Background) return false;
+        if (!MemoryMarshal.AsBytes(Vertices).SequenceEqual(MemoryMarshal.AsBytes(other.Vertices))) return false;
+        var mine = Commands;
+        var theirs = other.Commands;
+        for (int i = 0; i < mine.Length; i++)
+            if (!Same(mine[i], theirs[i])) return false;
+        return true;
+    }
+
+    static bool Same(in DrawCommand a, in DrawCommand b) =>
+        a.Kind == b.Kind && ReferenceEquals(a.Sprite, b.Sprite) && a.Grey == b.Grey
+        && a.VertexStart == b.VertexStart && a.VertexCount == b.VertexCount && a.Density == b.Density
+        && a.Position == b.Position && a.FontSize == b.FontSize && a.Style == b.Style && a.Color == b.Color && a.Rotation == b.Rotation
+        && a.Clipped == b.Clipped && (!a.Clipped || a.Clip == b.Clip)
+        && a.TextSpan.SequenceEqual(b.TextSpan);
+
+    /// <summary>Makes <paramref name="target"/> a copy of this list (its buffers are reused).</summary>
+    public void CopyTo(DrawList target)
+    {
+        if (target.vertices.Length < vertexCount) target.vertices = new DrawVertex[vertices.Length];
+        if (target.commands.Length < commandCount) target.commands = new DrawCommand[commands.Length];
+        Vertices.CopyTo(target.vertices);
+        Commands.CopyTo(target.commands);
+        target.vertexCount = vertexCount;
+        target.commandCount = commandCount;
+        target.Background = Background;
+        target.clips.Clear();
+        target.clipped = false;
     }
 
     public void PushClip(Rect screenRect)

@@ -25,6 +25,9 @@ public static partial class EventSystem
     /// <summary>The object with the keyboard focus, or null.</summary>
     public static GameObject? CurrentSelected => selected;
 
+    /// <summary>The last object that had the focus, even if nothing has it now (a field lets go of it on Enter).</summary>
+    public static GameObject? LastSelected => lastSelected is { IsDestroyed: false } g ? g : null;
+
     /// <summary>True when the pointer is over a UI element that takes ray casts this frame.</summary>
     public static bool IsPointerOverUI { get; private set; }
 
@@ -37,6 +40,26 @@ public static partial class EventSystem
     /// <summary>Fingers on the screen (a pressed mouse counts as one).</summary>
     public static int TouchCount => Input.TouchCount;
 
+    /// <summary>The look of the ring drawn round the focused selectable while the player uses the keyboard.</summary>
+    public static FocusRingLook FocusRing { get; set; } = FocusRingLook.Default;
+
+    /// <summary>
+    /// Whether the player is moving through the interface with the keyboard: set by Tab, the arrows, Enter, Space
+    /// and Esc, cleared by a press of the pointer. The focus ring shows only then, so a mouse player never sees it.
+    /// </summary>
+    public static bool KeyboardMode => keyboardMode;
+
+    /// <summary>The selectable the focus ring goes round this frame, or null.</summary>
+    public static Selectable? FocusRingTarget
+    {
+        get
+        {
+            if (!keyboardMode || selected is null || selected.IsDestroyed || !selected.ActiveInHierarchy) return null;
+            var s = selected.GetComponent<Selectable>();
+            return s is { ShowsFocusRing: true, IsActiveAndEnabled: true } && s.IsInteractable() ? s : null;
+        }
+    }
+
     /// <summary>True while a text field has the keyboard focus: game keys should leave the keyboard alone.</summary>
     public static bool IsEditingText => selected is not null && selected.GetComponent<InputField>() is { IsActiveAndEnabled: true };
 
@@ -47,6 +70,7 @@ public static partial class EventSystem
     static readonly List<GameObject> nextHovered = new(16);
     static readonly List<Selectable> tabOrder = new(64);
     static GameObject? selected;
+    static GameObject? lastSelected;
     static GameObject? pointerClick;
     static GameObject? lastPressed;
     static GameObject? lastOver;
@@ -56,6 +80,7 @@ public static partial class EventSystem
     static GameObject? pendingSelection;
     static bool hasPendingSelection;
     static bool worldFailing;
+    static bool keyboardMode;
 
     /// <summary>Gives <paramref name="go"/> the keyboard focus (null: nobody); the old focus gets deselect first.</summary>
     public static void SetSelected(GameObject? go)
@@ -88,6 +113,7 @@ public static partial class EventSystem
             var old = selected;
             if (old is not null && !old.IsDestroyed) Execute(old, Reset(baseData), DeselectFn);
             selected = go;
+            if (go is not null) lastSelected = go;
             if (go is not null) Execute(go, Reset(baseData), SelectFn);
         }
         finally { selecting = false; }
@@ -189,6 +215,7 @@ public static partial class EventSystem
         e.RawPointerPress = over;
         e.Button = PointerButton.Left;
 
+        keyboardMode = false;
         // A press anywhere but on the focused object takes the focus away (it may take it back in its down handler).
         var selectable = FindHandler<ISelectHandler>(over);
         if (!ReferenceEquals(selectable, selected)) SetSelected(null);
@@ -281,25 +308,151 @@ public static partial class EventSystem
 
     // ---- keyboard ------------------------------------------------------------------------------------
 
+    static readonly Key[] Arrows = [Key.Left, Key.Right, Key.Up, Key.Down];
+
     static void ProcessKeyboard()
     {
+        bool tab = Input.GetKeyDown(Key.Tab);
+        var arrow = Key.None;
+        foreach (var k in Arrows)
+            if (Input.GetKeyDown(k)) { arrow = k; break; }
+        bool submit = (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && !Input.Control;
+        if (tab || arrow != Key.None || submit || Input.GetKeyDown(Key.Escape)) keyboardMode = true;
+
         var sel = selected;
-        if (sel is null) return;
+        // A focus that cannot be used any more (its screen is leaving, its button was switched off) is let go,
+        // so that the keys find the screen shown now.
+        if (sel is not null && sel.GetComponent<Selectable>() is { } current && !current.IsInteractable())
+        {
+            SetSelected(null);
+            sel = null;
+        }
+        if (sel is null)
+        {
+            // Nothing has the focus yet: Tab starts on the topmost screen. The arrows stay the screen's own (a list
+            // that scrolls, markers on a map) until something has the focus.
+            if (!tab) return;
+            var first = FirstTabStop(backwards: Input.Shift);
+            if (first is null) return;
+            first.Select(viaKeyboard: true);
+            Input.UseKey(Key.Tab);
+            return;
+        }
+
         Execute(sel, Reset(baseData), UpdateSelectedFn);
         if (!ReferenceEquals(sel, selected) || sel.IsDestroyed || !sel.ActiveInHierarchy) return;
+        var from = sel.GetComponent<Selectable>();
 
-        if (Input.GetKeyDown(Key.Tab))
+        if (tab)
         {
-            var from = sel.GetComponent<Selectable>();
             if (from is not null)
             {
                 var next = FindNextInTabOrder(from, Input.Shift);
                 if (next is not null) next.Select(viaKeyboard: true);
             }
+            Input.UseKey(Key.Tab);
             return;
         }
-        if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && !Input.Control)
-            Execute(sel, Reset(baseData), SubmitFn);
+        if (arrow != Key.None && from is not null && !from.UsesArrowKeys)
+        {
+            // An arrow with no neighbour that way is left to the screen.
+            if (FindNeighbour(from, arrow) is not { } next) return;
+            next.Select(viaKeyboard: true);
+            Input.UseKey(arrow);
+            return;
+        }
+        // What the focused element does with the press is all it does: the screen under it does not also act on it.
+        if (submit && Execute(sel, Reset(baseData), SubmitFn))
+        {
+            Input.UseKey(Key.Enter);
+            Input.UseKey(Key.Space);
+        }
+    }
+
+    /// <summary>
+    /// Where Tab (or an arrow) starts when nothing has the focus: the first usable selectable (the last, going
+    /// backwards) of the topmost canvas that has one, so an alert over a screen comes before the screen.
+    /// </summary>
+    public static Selectable? FirstTabStop(bool backwards = false)
+    {
+        var roots = Canvas.ActiveRoots;
+        Canvas.SortRoots();
+        for (int i = roots.Count - 1; i >= 0; i--)
+        {
+            var c = roots[i];
+            if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            tabOrder.Clear();
+            CollectTabStops(c.Transform, tabOrder);
+            if (tabOrder.Count == 0) continue;
+            // A screen may name where the keyboard starts (its main action) instead of its first element.
+            if (!backwards && c.GameObject.GetComponent<IFocusStart>()?.FocusStart is { } start && tabOrder.Contains(start))
+            {
+                tabOrder.Clear();
+                return start;
+            }
+            var found = backwards ? tabOrder[^1] : tabOrder[0];
+            tabOrder.Clear();
+            return found;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The selectable an arrow moves to from <paramref name="from"/>. In a toggle group the arrows step through the
+    /// group's toggles in order, wrapping round; elsewhere the nearest usable selectable on the same canvas in
+    /// that direction, nearness weighing distance against how far it lies off the arrow's line.
+    /// </summary>
+    public static Selectable? FindNeighbour(Selectable from, Key arrow)
+    {
+        if (from is Toggle { Group: { } group }) return StepInGroup(group, from, arrow is Key.Right or Key.Down ? 1 : -1);
+
+        var dir = arrow switch
+        {
+            Key.Left => new Vector2(-1, 0),
+            Key.Right => new Vector2(1, 0),
+            Key.Up => new Vector2(0, -1),
+            Key.Down => new Vector2(0, 1),
+            _ => Vector2.Zero,
+        };
+        if (dir == Vector2.Zero || from.Transform is not RectTransform fromRect) return null;
+        var start = fromRect.GetScreenRect();
+        tabOrder.Clear();
+        CollectTabStops(from.Transform.Root, tabOrder);
+        Selectable? best = null;
+        float bestScore = 0;
+        for (int i = 0; i < tabOrder.Count; i++)
+        {
+            var s = tabOrder[i];
+            if (ReferenceEquals(s, from) || s.Transform is not RectTransform rt) continue;
+            var r = rt.GetScreenRect();
+            // From the edge of the start facing the arrow, to the nearest point of the other.
+            var origin = start.Center + dir * new Vector2(start.Width, start.Height) * 0.5f;
+            var target = new Vector2(Math.Clamp(origin.X, r.XMin, r.XMax), Math.Clamp(origin.Y, r.YMin, r.YMax));
+            var v = target - origin;
+            float along = Vector2.Dot(v, dir);
+            // Only what lies beyond the start's facing edge, by its centre as well as its near side.
+            if (along < -0.5f || Vector2.Dot(r.Center - start.Center, dir) <= 0) continue;
+            float across = MathF.Abs(dir.X != 0 ? v.Y : v.X);
+            float score = 1f / (1 + along + 2 * across);
+            if (score > bestScore) { bestScore = score; best = s; }
+        }
+        tabOrder.Clear();
+        return best;
+    }
+
+    static Selectable? StepInGroup(ToggleGroup group, Selectable from, int step)
+    {
+        var toggles = group.Toggles;
+        int at = -1;
+        for (int i = 0; i < toggles.Count; i++)
+            if (ReferenceEquals(toggles[i], from)) at = i;
+        if (at < 0) return null;
+        for (int n = 1; n < toggles.Count; n++)
+        {
+            var t = toggles[((at + step * n) % toggles.Count + toggles.Count) % toggles.Count];
+            if (IsTabStop(t)) return t;
+        }
+        return null;
     }
 
     /// <summary>
@@ -416,8 +569,15 @@ public static partial class EventSystem
         hovered.Clear();
         nextHovered.Clear();
         tabOrder.Clear();
-        selected = pointerClick = lastPressed = lastOver = pendingSelection = null;
+        selected = lastSelected = pointerClick = lastPressed = lastOver = pendingSelection = null;
         lastPosition = default;
-        hadPosition = selecting = hasPendingSelection = worldFailing = false;
+        hadPosition = selecting = hasPendingSelection = worldFailing = keyboardMode = false;
+        FocusRing = FocusRingLook.Default;
     }
+}
+
+/// <summary>On a root canvas's object: the selectable Tab starts on when nothing has the focus (a screen's main action).</summary>
+public interface IFocusStart
+{
+    Selectable? FocusStart { get; }
 }

@@ -123,7 +123,11 @@ public sealed class Image : Graphic
             Vector2.Zero, Vector2.One, tint, Grey, Density(ctx, s, r));
     }
 
-    void DrawSliced(DrawList list, in UIDrawContext ctx, Sprite s, Rect r, Color tint)
+    void DrawSliced(DrawList list, in UIDrawContext ctx, Sprite s, Rect r, Color tint) =>
+        DrawSlicedQuads(list, ctx, s, r, tint, Grey, FillCenter);
+
+    /// <summary>A nine-sliced sprite over <paramref name="r"/> (local), optionally without its middle.</summary>
+    internal static void DrawSlicedQuads(DrawList list, in UIDrawContext ctx, Sprite s, Rect r, Color tint, bool grey, bool fillCenter)
     {
         // Border: left, top, right, bottom in reference pixels; corners keep that size (times the canvas
         // scale), shrunk together when the rectangle is smaller than the two borders.
@@ -144,11 +148,11 @@ public sealed class Image : Graphic
             for (int col = 0; col < 3; col++)
             {
                 if (xs[col] == xs[col + 1]) continue;
-                if (row == 1 && col == 1 && !FillCenter) continue;
+                if (row == 1 && col == 1 && !fillCenter) continue;
                 list.AddQuad(s,
                     ctx.Map(xs[col], ys[row]), ctx.Map(xs[col + 1], ys[row]),
                     ctx.Map(xs[col + 1], ys[row + 1]), ctx.Map(xs[col], ys[row + 1]),
-                    new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row + 1]), tint, Grey, density);
+                    new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row + 1]), tint, grey, density);
             }
         }
     }

@@ -114,6 +114,11 @@ public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler,
 
     /// <summary>Blinks per second; 0 keeps the caret steady.</summary>
     public float CaretBlinkRate { get; set; } = 0.85f;
+    /// <summary>
+    /// Seconds without an edit or a caret move after which the caret stops blinking and stays shown, as desktops do;
+    /// 0 blinks for ever. A field left focused then costs nothing to show.
+    /// </summary>
+    public float CaretBlinkTimeout { get; set; } = 10;
     public float CaretWidth { get; set; } = 2;
     /// <summary>The caret's colour; the text's colour when not set.</summary>
     public Color? CaretColor { get; set; }
@@ -432,6 +437,9 @@ public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler,
 
     // ---- keyboard ----
 
+    /// <summary>The arrows move the caret.</summary>
+    public override bool UsesArrowKeys { get => true; set { } }
+
     public void OnUpdateSelected(BaseEventData e)
     {
         if (!IsInteractable()) { EventSystem.SetSelected(null); return; }
@@ -721,7 +729,8 @@ public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler,
         bool editing = focused && !HasSelection && !ReadOnly;
         if (caretImage.Enabled != editing) caretImage.Enabled = editing;
         if (!editing) return;
-        bool blinkOn = CaretBlinkRate <= 0 || ((Time.UnscaledElapsed - blinkStart) * CaretBlinkRate * 2 % 2) < 1;
+        float blinking = Time.UnscaledElapsed - blinkStart;
+        bool blinkOn = CaretBlinkRate <= 0 || (CaretBlinkTimeout > 0 && blinking >= CaretBlinkTimeout) || (blinking * CaretBlinkRate * 2 % 2) < 1;
         var want = CaretColor ?? tc.Color;
         if (!blinkOn) want = want.WithAlpha(0);
         if (caretImage.Color != want) caretImage.Color = want;

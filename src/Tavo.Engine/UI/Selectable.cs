@@ -88,6 +88,19 @@ public abstract class Selectable : Behaviour,
     /// <summary>Whether Tab stops here.</summary>
     public bool TabStop { get; set; } = true;
 
+    /// <summary>Its own look for the focus ring (a round button's round ring); none: <see cref="EventSystem.FocusRing"/>.</summary>
+    public FocusRingLook? FocusRing { get; set; }
+
+    /// <summary>Whether the ring goes round it while it has the focus from the keyboard.</summary>
+    public bool ShowsFocusRing { get; set; } = true;
+
+    /// <summary>
+    /// Whether it reads the arrow keys itself while focused (a text field moves its caret), or leaves them to its
+    /// screen (markers a map walks in its own order); otherwise the arrows move the focus to a neighbour.
+    /// </summary>
+    public virtual bool UsesArrowKeys { get => leavesArrows; set => leavesArrows = value; }
+    bool leavesArrows;
+
     public bool IsPointerInside => hovered;
     public bool IsPressed => pressed && hovered;
     public bool IsSelected => focused;
@@ -112,6 +125,9 @@ public abstract class Selectable : Behaviour,
 
     /// <summary>Takes the keyboard focus.</summary>
     public void Select() => Select(viaKeyboard: false);
+
+    /// <summary>Takes the focus as a key press gives it, with the ring showing: for screens that move the focus by keys of their own.</summary>
+    public void SelectByKeyboard() => Select(viaKeyboard: true);
 
     internal void Select(bool viaKeyboard)
     {

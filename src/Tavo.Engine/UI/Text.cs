@@ -52,6 +52,28 @@ public sealed class Text : Graphic
     public float MinFontSize { get => minFontSize; set { if (minFontSize != value) { minFontSize = value; Touch(); } } }
     public float MaxFontSize { get => maxFontSize; set { if (maxFontSize != value) { maxFontSize = value; Touch(); } } }
 
+    TextFitGroup? fitGroup;
+
+    /// <summary>With <see cref="BestFit"/>: the texts this one shares its size with (see <see cref="TextFitGroup"/>).</summary>
+    public TextFitGroup? FitGroup
+    {
+        get => fitGroup;
+        set
+        {
+            if (ReferenceEquals(fitGroup, value)) return;
+            fitGroup?.Leave(this);
+            fitGroup = value;
+            fitGroup?.Join(this);
+            Touch();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        fitGroup?.Leave(this);
+        base.OnDestroy();
+    }
+
     static IFontMetrics Metrics => EngineHost.PlatformOrNull?.Fonts ?? FallbackMetrics;
 
     // ---- parsed text ----
@@ -123,7 +145,7 @@ public sealed class Text : Graphic
     }
 
     float RunSize(in TextRun r, float size) => r.Size > 0 ? (fontSize > 0 ? r.Size * size / fontSize : r.Size) : size;
-    FontStyle RunStyle(in TextRun r) => r.Bold ? FontStyle.Bold : style;
+    FontStyle RunStyle(in TextRun r) => r.Bold ? style | FontStyle.Bold : style;
 
     // Texts are measured at the pixel size they are drawn at (the canvas scale times the reference size) and
     // the result taken back to reference pixels: fonts do not scale linearly (whole-pixel sizes, hinting), so
@@ -133,7 +155,7 @@ public sealed class Text : Graphic
     float Width(IFontMetrics m, ReadOnlySpan<char> text, float size, FontStyle st) =>
         m.MeasureWidth(text, size * metricScale, st) / metricScale;
 
-    float LineHeightOf(IFontMetrics m, float size) => m.LineHeight(size * metricScale) / metricScale;
+    float LineHeightOf(IFontMetrics m, float size) => m.LineHeight(size * metricScale, style) / metricScale;
 
     /// <summary>Screen pixels per reference pixel of the root canvas (not the object's own scale, which tweens animate).</summary>
     float CanvasScale
@@ -295,11 +317,19 @@ public sealed class Text : Graphic
     void EnsureLayout(Vector2 size, float scale)
     {
         var m = Metrics;
-        if (laidOut && laidOutVersion == settingsVersion && laidOutSize == size && laidOutScale == scale && ReferenceEquals(laidOutMetrics, m))
+        int group = -1;
+        if (bestFit && fitGroup is not null)
+        {
+            groupSize = fitGroup.Resolve();
+            group = fitGroup.Version;
+        }
+        if (laidOut && laidOutVersion == settingsVersion && laidOutSize == size && laidOutScale == scale && ReferenceEquals(laidOutMetrics, m)
+            && laidOutGroup == group)
         {
             metricScale = scale;
             return;
         }
+        laidOutGroup = group;
         laidOut = true;
         laidOutVersion = settingsVersion;
         laidOutSize = size;
@@ -313,6 +343,47 @@ public sealed class Text : Graphic
     /// <summary>Times the lines were laid out (tests check that steady frames reuse them).</summary>
     internal int LayoutPasses { get; private set; }
 
+    int laidOutGroup = -1;
+    float groupSize = float.PositiveInfinity;
+
+    /// <summary>The largest whole size between the bounds at which the text fits <paramref name="box"/>.</summary>
+    float FitSize(IFontMetrics m, Vector2 box)
+    {
+        float maxWidth = wordWrap ? MathF.Max(0, box.X) : float.PositiveInfinity;
+        int lo = (int)MathF.Ceiling(MathF.Max(1, MathF.Min(minFontSize, maxFontSize)));
+        int hi = (int)MathF.Floor(maxFontSize);
+        int best = lo;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            BuildLines(m, mid, maxWidth, ref scratch, out float h, out float w);
+            if (h <= box.Y + 0.01f && (wordWrap || w <= box.X + 0.01f)) { best = mid; lo = mid + 1; }
+            else hi = mid - 1;
+        }
+        return best;
+    }
+
+    int ownFitVersion = -1;
+    Vector2 ownFitBox;
+    float ownFitScale, ownFit;
+    IFontMetrics? ownFitMetrics;
+
+    /// <summary>The size this text alone would shrink to in its rectangle (its fit group asks every member).</summary>
+    internal float OwnFitSize()
+    {
+        var m = Metrics;
+        var box = CurrentSize;
+        float k = CanvasScale;
+        if (ownFitVersion == settingsVersion && ownFitBox == box && ownFitScale == k && ReferenceEquals(ownFitMetrics, m)) return ownFit;
+        EnsureParsed();
+        ownFitVersion = settingsVersion; ownFitBox = box; ownFitScale = k; ownFitMetrics = m;
+        float keep = metricScale;
+        metricScale = k;
+        ownFit = maxFontSize > 0 ? FitSize(m, box) : fontSize;
+        metricScale = keep;
+        return ownFit;
+    }
+
     void Layout(IFontMetrics m, Vector2 box)
     {
         LayoutPasses++;
@@ -320,17 +391,9 @@ public sealed class Text : Graphic
         float size = fontSize;
         if (bestFit && maxFontSize > 0)
         {
-            int lo = (int)MathF.Ceiling(MathF.Max(1, MathF.Min(minFontSize, maxFontSize)));
-            int hi = (int)MathF.Floor(maxFontSize);
-            int best = lo;
-            while (lo <= hi)
-            {
-                int mid = (lo + hi) >> 1;
-                BuildLines(m, mid, maxWidth, ref scratch, out float h, out float w);
-                if (h <= box.Y + 0.01f && (wordWrap || w <= box.X + 0.01f)) { best = mid; lo = mid + 1; }
-                else hi = mid - 1;
-            }
-            size = best;
+            size = FitSize(m, box);
+            // In a group, the size every shown member fits at (never larger than this one's own).
+            if (fitGroup is not null && float.IsFinite(groupSize)) size = MathF.Min(size, groupSize);
         }
         resolvedSize = size;
         lineCount = BuildLines(m, size, maxWidth, ref lines, out _, out _);

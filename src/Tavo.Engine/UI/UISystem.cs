@@ -31,6 +31,13 @@ public static class UISystem
     static int hitCount;
     static int collectedWidth = -1, collectedHeight = -1;
 
+    // The focus ring: the selectable it goes round, and where that selectable was drawn in the current unit.
+    static Selectable? ringTarget;
+    static bool ringFound, ringClipped;
+    static Matrix3x2 ringMatrix;
+    static Rect ringRect, ringClip, ringBounds;
+    static float ringAlpha, ringScale, ringCanvasScale;
+
     internal static void RegisterCanvas(Canvas c)
     {
         if (!canvases.Contains(c)) canvases.Add(c);
@@ -61,6 +68,7 @@ public static class UISystem
         Array.Clear(hits);
         hitCount = 0;
         collectedWidth = collectedHeight = -1;
+        ringTarget = null;
         LayoutRebuilder.Reset();
         EventSystem.Reset();
     }
@@ -129,26 +137,44 @@ public static class UISystem
         collectedWidth = Display.Width;
         collectedHeight = Display.Height;
         BuildUnits();
+        ringTarget = list is null ? null : EventSystem.FocusRingTarget;
         for (int u = 0; u < units.Count; u++)
         {
             var unit = units[u];
-            var rt = (RectTransform)unit.Transform;
-            var root = unit.IsRootCanvas ? unit : Canvas.RootOf(rt)!;
-            var toScreen = root.RootToScreenMatrix;
-            var branch = new Branch { Alpha = 1, Blocks = true };
-            if (unit.IsRootCanvas)
-            {
-                Visit(rt, unit, root.ScaleFactor, toScreen, default, branch, list);
-                continue;
-            }
-            if (rt.Parent is not RectTransform parent) continue;
-            branch = Inherited(parent, toScreen);
-            if (branch.Alpha <= 0 && !branch.Blocks) continue;
-            if (branch.Clipped) list?.PushClip(branch.Clip);
-            var parentMatrix = parent.LocalToWorld * toScreen;
-            Visit(rt, unit, root.ScaleFactor, parentMatrix, parent.Rect, branch, list);
-            if (branch.Clipped) list?.PopClip();
+            ringFound = false;
+            CollectUnit(unit, list);
+            // Over everything of its own canvas, under the canvases that sort above it (an alert over the screen).
+            if (ringFound && list is not null) DrawRing(list);
         }
+        ringTarget = null;
+    }
+
+    static void DrawRing(DrawList list)
+    {
+        if (ringClipped) list.PushClip(ringClip);
+        var look = ringTarget!.FocusRing ?? EventSystem.FocusRing;
+        look.Draw(list, new UIDrawContext(ringMatrix, ringRect, ringAlpha, ringScale, ringBounds, ringCanvasScale), ringRect);
+        if (ringClipped) list.PopClip();
+    }
+
+    static void CollectUnit(Canvas unit, DrawList? list)
+    {
+        var rt = (RectTransform)unit.Transform;
+        var root = unit.IsRootCanvas ? unit : Canvas.RootOf(rt)!;
+        var toScreen = root.RootToScreenMatrix;
+        var branch = new Branch { Alpha = 1, Blocks = true };
+        if (unit.IsRootCanvas)
+        {
+            Visit(rt, unit, root.ScaleFactor, toScreen, default, branch, list);
+            return;
+        }
+        if (rt.Parent is not RectTransform parent) return;
+        branch = Inherited(parent, toScreen);
+        if (branch.Alpha <= 0 && !branch.Blocks) return;
+        if (branch.Clipped) list?.PushClip(branch.Clip);
+        var parentMatrix = parent.LocalToWorld * toScreen;
+        Visit(rt, unit, root.ScaleFactor, parentMatrix, parent.Rect, branch, list);
+        if (branch.Clipped) list?.PopClip();
     }
 
     /// <summary>What the groups and masks above a nested canvas pass down to it.</summary>
@@ -200,6 +226,19 @@ public static class UISystem
             branch.Blocks = (group.IgnoreParentGroups || branch.Blocks) && group.BlocksRaycasts;
         }
         if (branch.Alpha <= 0 && !branch.Blocks) return;
+
+        if (ringTarget is not null && branch.Alpha > 0 && ReferenceEquals(rt.GameObject, ringTarget.GameObject))
+        {
+            ringFound = true;
+            ringMatrix = m;
+            ringRect = rect;
+            ringAlpha = branch.Alpha;
+            ringScale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+            ringCanvasScale = canvasScale;
+            ringBounds = ScreenBounds(rect, m);
+            ringClipped = branch.Clipped;
+            ringClip = branch.Clip;
+        }
 
         bool haveBounds = false;
         Rect bounds = default;

@@ -65,6 +65,17 @@ public static class SessionService
         APIController.AuthenticationState.HandleLogout();
     }
 
+    /// <summary>
+    /// After a change of language: the content of that language replaces the one loaded, and a signed-in player's
+    /// record is read against it again, so the map's names and the levels' texts follow the interface's.
+    /// </summary>
+    public static void FollowLanguage()
+    {
+        if (string.Equals(GameDataController.GameContent.GetThisContentsLocale(), GameDataController.CurrentLocale(), StringComparison.Ordinal)) return;
+        GameDataController.InitializeGameContent();
+        if (IsSignedIn) GameDataController.InitializeUserGameData(GameDataController.UserGameData);
+    }
+
     internal static void ResetForTests() => IsSignedIn = false;
 
     public static void ForgetRememberedSignIn()

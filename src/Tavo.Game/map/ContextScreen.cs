@@ -22,7 +22,7 @@ public sealed class ContextScreenNavProps
 /// The context reader ("Context"): a page of text under its heading. Opened for a level, it records that level as
 /// completed with three stars (once: the record already holds them the next time).
 /// </summary>
-public sealed class ContextScreen : Screen
+public sealed class ContextScreen : KeyboardScreen
 {
     public const string SCREEN_NAME = "Context";
     public const int STARS = 3;
@@ -93,6 +93,11 @@ public sealed class ContextScreen : Screen
         if (direction == 0 || TextScroll.Content is not { } content) return;
         content.AnchoredPosition += new Vector2(0, direction * KEY_SCROLL_SPEED * Time.UnscaledDeltaTime);
     }
+
+    protected override Selectable? DefaultFocus => BackButton;
+
+    // Up and down scroll the page.
+    protected override bool ArrowsMoveFocus => false;
 
     protected override void OnBackKey()
     {

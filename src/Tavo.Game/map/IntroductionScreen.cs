@@ -45,7 +45,7 @@ public static class MinigameTutorialLink
 /// A level's introduction ("Introduction"): its name, text and best stars, and the ways on: back to its sector, its
 /// minigame's tutorial, and play. A reading level opens the context reader with its page instead of a minigame.
 /// </summary>
-public sealed class IntroductionScreen : Screen
+public sealed class IntroductionScreen : KeyboardScreen
 {
     public const string SCREEN_NAME = "Introduction";
     public const string CONTEXT = "Context";
@@ -87,6 +87,7 @@ public sealed class IntroductionScreen : Screen
         ReadingBadge = children.Object("ReadingBadge");
         MovementTransition = GameObject.GetComponentInChildren<MovementTransition>(includeInactive: true)
             ?? throw new ScreenBindingException($"The layout of '{GameObject.Name}' has no movement transition");
+        Companions = [MovementTransition];
     }
 
     protected override void Wire()
@@ -107,12 +108,6 @@ public sealed class IntroductionScreen : Screen
         base.PassProps(props);
     }
 
-    public override void ForceOffScreen()
-    {
-        base.ForceOffScreen();
-        MovementTransition.ForceOffScreen();
-    }
-
     protected override void Arrive()
     {
         SoundCueHelper.InterfaceWoosh();
@@ -127,10 +122,7 @@ public sealed class IntroductionScreen : Screen
         ReadingBadge.SetActive(reading);
         TutorialButton.GameObject.SetActive(!reading && MinigameTutorialLink.IsAvailable);
         PlayLabel.LocaleKey = LocaleKey.Common(reading ? "introduction_screen_btn_read" : "introduction_screen_btn_play");
-        MovementTransition.TransitionIn();
     }
-
-    protected override void Leave() => MovementTransition.TransitionOut();
 
     /// <summary>
     /// The level of the props, as the content of the current language has it when it knows the level's id (the
@@ -192,6 +184,8 @@ public sealed class IntroductionScreen : Screen
         return page;
     }
 
+    protected override Selectable? DefaultFocus => PlayButton;
+
     protected override void OnBackKey()
     {
         SoundCueHelper.Click();
@@ -201,7 +195,7 @@ public sealed class IntroductionScreen : Screen
     /// <summary>Enter plays, unless a focused button takes the key itself.</summary>
     protected override void OnSubmitKey()
     {
-        if (EventSystem.CurrentSelected?.GetComponent<Selectable>() is not null) return;
+        if (FocusTakesEnter) return;
         SoundCueHelper.Click();
         NavigateToMiniGameScreen();
     }

@@ -17,7 +17,7 @@ namespace Tavo.Map;
 /// whether the player owes a story, a look or the navigation tutorial, and sends a player back from a level on to
 /// that level's sector.
 /// </summary>
-public sealed class RegionScreen : Screen
+public sealed class RegionScreen : Screen, IFocusStart
 {
     public const string SCREEN_NAME = "Map";
     public const string PLAYLIST = "Map";
@@ -136,7 +136,7 @@ public sealed class RegionScreen : Screen
     protected override void Update()
     {
         base.Update();
-        if (!IsShown || AlertController.Instance is { IsAvailable: false }) return;
+        if (!TakesKeys) return;
         ArrowFocus.Step(RegionBtns, FirstFocus);
     }
 
@@ -161,6 +161,8 @@ public sealed class RegionScreen : Screen
     }
 
     internal Button? FirstFocus => StartingBuilding()?.ButtonComponent;
+
+    public Selectable? FocusStart => FirstFocus;
 }
 
 /// <summary>

@@ -13,7 +13,7 @@ namespace Tavo.Map;
 /// The resource-games menu ("ResourceGamesMenu"): the three arcade games that turn points into coins, each a button
 /// to its introduction. They are not levels of the map.
 /// </summary>
-public sealed class ResourceGamesMenuScreen : Screen
+public sealed class ResourceGamesMenuScreen : KeyboardScreen
 {
     public const string SCREEN_NAME = "ResourceGamesMenu";
 
@@ -32,6 +32,7 @@ public sealed class ResourceGamesMenuScreen : Screen
         ContainerTransition = children.Get<MovementTransition>("PanelContainer");
         GameButtons = GameObject.GetComponentsInChildren<Screens.Settings.GoToResourceGameButton>(includeInactive: true)
             .Select(b => b.GetComponent<Button>()!).ToArray();
+        Companions = [BackgroundTransition, ContainerTransition];
     }
 
     protected override void Wire() => BackButton.OnClick.AddListener(OnBackKey);
@@ -40,39 +41,9 @@ public sealed class ResourceGamesMenuScreen : Screen
     {
         SoundCueHelper.InterfaceWoosh();
         base.TransitionIn();
-        BackgroundTransition.TransitionIn();
-        ContainerTransition.TransitionIn();
     }
 
-    public override void TransitionOut()
-    {
-        base.TransitionOut();
-        BackgroundTransition.TransitionOut();
-        ContainerTransition.TransitionOut();
-    }
-
-    public override void ForceOffScreen()
-    {
-        base.ForceOffScreen();
-        BackgroundTransition.ForceOffScreen();
-        ContainerTransition.ForceOffScreen();
-    }
-
-    public override void ForceOnScreen()
-    {
-        base.ForceOnScreen();
-        BackgroundTransition.ForceOnScreen();
-        ContainerTransition.ForceOnScreen();
-    }
-
-    protected override void Update()
-    {
-        base.Update();
-        if (IsShown && AlertController.Instance is not { IsAvailable: false }) ArrowFocus.Step(Targets, GameButtons.Length > 0 ? GameButtons[0] : null);
-    }
-
-    IReadOnlyList<SelectableTarget> Targets => targets ??= GameButtons.Select(b => new SelectableTarget(b)).ToArray();
-    SelectableTarget[]? targets;
+    protected override Selectable? DefaultFocus => GameButtons.Length > 0 ? GameButtons[0] : null;
 
     protected override void OnBackKey()
     {
@@ -81,17 +52,11 @@ public sealed class ResourceGamesMenuScreen : Screen
     }
 }
 
-/// <summary>A plain button among the ones the arrows move between.</summary>
-public readonly struct SelectableTarget(Selectable selectable) : IArrowTarget
-{
-    public Selectable Selectable { get; } = selectable;
-}
-
 /// <summary>
 /// A resource game's introduction ("ResourceGameIntro"): its title and picture, its tutorial, and play. Opened with
 /// the game's screen, title and tutorial by the menu's buttons.
 /// </summary>
-public sealed class ResourceGameIntroScreen : Screen
+public sealed class ResourceGameIntroScreen : KeyboardScreen
 {
     public const string SCREEN_NAME = "ResourceGameIntro";
     public const string PLAYLIST = "ResourceGame";
@@ -136,6 +101,7 @@ public sealed class ResourceGameIntroScreen : Screen
         WindowMovementTransition = children.Get<MovementTransition>("windowBG");
         GeneralAlphaTransition = children.Get<ImageAlphaTransition>("BG");
         GameTitleText = children.Get<Text>("gameTitleText");
+        Companions = [WindowMovementTransition, GeneralAlphaTransition];
         catalogue = children.Own<ResourceGameCatalogue>();
         IntroBgsForEachGame = catalogue.Games.Select(g => new GameNameBgPair(g.ScreenName, g.Picture)).ToList();
     }
@@ -156,8 +122,6 @@ public sealed class ResourceGameIntroScreen : Screen
         SoundCueHelper.InterfaceWoosh();
         if (!string.IsNullOrEmpty(NavigationProps)) ReadProps(NavigationProps);
         base.TransitionIn();
-        WindowMovementTransition.TransitionIn();
-        GeneralAlphaTransition.TransitionIn();
         TutorialButton.GameObject.SetActive(!string.IsNullOrEmpty(tutorialResource) && MinigameTutorialLink.IsAvailable);
     }
 
@@ -180,27 +144,6 @@ public sealed class ResourceGameIntroScreen : Screen
         GameTitleText.Content = introData.GameTitle ?? (catalogue.Find(minigameScreenName) is { } game ? MapTexts.Localized(game.TitleKey) : "");
     }
 
-    public override void TransitionOut()
-    {
-        base.TransitionOut();
-        WindowMovementTransition.TransitionOut();
-        GeneralAlphaTransition.TransitionOut();
-    }
-
-    public override void ForceOffScreen()
-    {
-        base.ForceOffScreen();
-        WindowMovementTransition.ForceOffScreen();
-        GeneralAlphaTransition.ForceOffScreen();
-    }
-
-    public override void ForceOnScreen()
-    {
-        base.ForceOnScreen();
-        WindowMovementTransition.ForceOnScreen();
-        GeneralAlphaTransition.ForceOnScreen();
-    }
-
     public void NavigateToMiniGameScreen()
     {
         if (string.IsNullOrEmpty(minigameScreenName)) return;
@@ -214,10 +157,12 @@ public sealed class ResourceGameIntroScreen : Screen
         Navigate(RegionScreen.SCREEN_NAME);
     }
 
+    protected override Selectable? DefaultFocus => PlayButton;
+
     /// <summary>Enter plays, unless a focused button takes the key itself.</summary>
     protected override void OnSubmitKey()
     {
-        if (EventSystem.CurrentSelected?.GetComponent<Selectable>() is not null) return;
+        if (FocusTakesEnter) return;
         SoundCueHelper.Click();
         NavigateToMiniGameScreen();
     }

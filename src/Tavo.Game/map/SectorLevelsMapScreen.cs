@@ -24,7 +24,7 @@ public sealed class LevelsMapNavProps
 /// with their number, stars and lock. Opened on the sector asked for, else on the first sector not yet complete.
 /// An open level's marker opens its introduction.
 /// </summary>
-public sealed class SectorLevelsMapScreen : Screen
+public sealed class SectorLevelsMapScreen : Screen, IFocusStart
 {
     public const string SCREEN_NAME = "LevelsMap";
     public const string INTRODUCTION = "Introduction";
@@ -159,9 +159,10 @@ public sealed class SectorLevelsMapScreen : Screen
     protected override void Update()
     {
         base.Update();
-        if (!IsShown || AlertController.Instance is { IsAvailable: false }) return;
+        if (!TakesKeys) return;
         var direction = ArrowFocus.Pressed();
-        if (direction != Vector2.Zero)
+        if (Input.GetKeyDown(Key.Tab) && EventSystem.CurrentSelected is null) FocusPage(ScrollSnap.SelectedIndex);
+        else if (direction != Vector2.Zero)
         {
             if (ArrowFocus.IndexOfFocus(markers) < 0) FocusPage(ScrollSnap.SelectedIndex);
             else ArrowFocus.Move(markers, direction);
@@ -181,11 +182,27 @@ public sealed class SectorLevelsMapScreen : Screen
             first ??= marker;
             if (marker.IsUnlocked && marker.StarResult <= 0)
             {
-                marker.ButtonComponent.Select();
+                marker.ButtonComponent.SelectByKeyboard();
                 return;
             }
         }
-        first?.ButtonComponent.Select();
+        first?.ButtonComponent.SelectByKeyboard();
+    }
+
+    /// <summary>Tab from nothing starts on the marker to play on the page shown.</summary>
+    public Selectable? FocusStart
+    {
+        get
+        {
+            LevelMapComponent? first = null;
+            foreach (var marker in markers)
+            {
+                if (!marker.GameObject.ActiveInHierarchy || !pageOfMarker.TryGetValue(marker.GameObject, out var p) || p != ScrollSnap.SelectedIndex) continue;
+                first ??= marker;
+                if (marker.IsUnlocked && marker.StarResult <= 0) return marker.ButtonComponent;
+            }
+            return first?.ButtonComponent;
+        }
     }
 
     /// <summary>A marker reached by the keyboard on another page brings its page into view.</summary>
@@ -354,6 +371,8 @@ public sealed class LevelMapComponent : Behaviour, IArrowTarget
         created = true;
         var children = new ChildBinder(this);
         ButtonComponent = children.Own<Button>();
+        // The level map walks its markers across pages itself.
+        ButtonComponent.UsesArrowKeys = true;
         LevelText = children.Get<Text>("levelText");
         StarController = children.Get<StarController>("levelStarsHolder");
         LevelIsContextMarker = children.Object("levelInfoMarker");

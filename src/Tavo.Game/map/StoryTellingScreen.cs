@@ -78,7 +78,7 @@ public sealed class StoryTellingCollection
 /// next and previous. A cover fades over the slide while it changes. Finishing the last slide records the story as
 /// seen and returns to the map; leaving in the middle records nothing.
 /// </summary>
-public sealed class StoryTellingScreen : Screen
+public sealed class StoryTellingScreen : KeyboardScreen
 {
     public const string SCREEN_NAME = "Storytelling";
 
@@ -201,15 +201,20 @@ public sealed class StoryTellingScreen : Screen
     protected override void Update()
     {
         base.Update();
-        if (!IsShown || AlertController.Instance is { IsAvailable: false } || EventSystem.IsEditingText) return;
+        if (!TakesKeys || EventSystem.IsEditingText) return;
         if (Input.GetKeyDown(Key.Right)) GoToNextStep();
         else if (Input.GetKeyDown(Key.Left)) GoToPreviousStep();
     }
 
+    protected override Selectable? DefaultFocus => nextButton;
+
+    // Left and right turn the slides.
+    protected override bool ArrowsMoveFocus => false;
+
     /// <summary>Enter turns the slide, unless a focused button takes the key itself.</summary>
     protected override void OnSubmitKey()
     {
-        if (EventSystem.CurrentSelected?.GetComponent<Selectable>() is not null) return;
+        if (FocusTakesEnter) return;
         GoToNextStep();
     }
 }

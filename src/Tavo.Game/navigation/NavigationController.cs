@@ -81,7 +81,7 @@ public class NavigationController : Behaviour
         }
 
         if (!string.IsNullOrEmpty(target.SceneName) && target.SceneName != SceneManager.ActiveScene.Name)
-            yield return LoadSceneBehindCover(target.SceneName, new WaitForSeconds(LOAD_POLL_SECONDS));
+            yield return LoadSceneBehindCover(target.SceneName, new WaitForSeconds(LOAD_POLL_SECONDS), first: CurrentScreen == null);
 
         Log.Info("Screen Name to GO: " + target.Name);
 
@@ -98,6 +98,9 @@ public class NavigationController : Behaviour
         CurrentScreen.TransitionIn();
     }
 
+    /// <summary>The modal panel last opened over the current screen; while it is shown the keys are its own.</summary>
+    public Screen? ModalOnTop { get; private set; }
+
     /// <summary>Opens a modal row over the current screen; the current screen and the history stay.</summary>
     public void OpenModal(string modalName, string? props = null)
     {
@@ -107,6 +110,7 @@ public class NavigationController : Behaviour
         {
             var modal = FindOnScene(row.Name) ?? throw new InvalidOperationException("Not found game object! " + row.Name);
             if (!string.IsNullOrEmpty(props)) modal.PassProps(props);
+            ModalOnTop = modal;
             modal.TransitionIn();
         }
         catch (Exception e)
@@ -144,7 +148,7 @@ public class NavigationController : Behaviour
         CurrentScreen.TransitionOut();
 
         // Reloaded even when it is the active scene, polled every frame.
-        if (!string.IsNullOrEmpty(row.SceneName)) yield return LoadSceneBehindCover(row.SceneName, null);
+        if (!string.IsNullOrEmpty(row.SceneName)) yield return LoadSceneBehindCover(row.SceneName, null, first: false);
 
         CurrentScreen = FindOnScene(row.Name);
         if (CurrentScreen == null)
@@ -189,10 +193,15 @@ public class NavigationController : Behaviour
     /// Loads a scene behind the foreground cover: the cover fades in, the scene builds with its activation held, and
     /// once it is ready and the cover is opaque the scene is let in, its screens are set up, and the cover fades out.
     /// <paramref name="poll"/> is the wait between looks at the load; none looks every frame.
+    /// <para>
+    /// The <paramref name="first"/> load of the run has nothing to cover: no cover, a look every frame and no wait
+    /// after the activation, so the first screen comes as soon as it is built.
+    /// </para>
     /// </summary>
-    IEnumerator LoadSceneBehindCover(string sceneName, WaitForSeconds? poll)
+    IEnumerator LoadSceneBehindCover(string sceneName, WaitForSeconds? poll, bool first)
     {
-        if (ForegroundTransition != null) ForegroundTransition.TransitionIn();
+        if (ForegroundTransition != null && !first) ForegroundTransition.TransitionIn();
+        if (first) poll = null;
         var load = SceneManager.LoadSceneAsync(sceneName);
         load.AllowSceneActivation = false;
         loadingOperation = load;
@@ -202,7 +211,8 @@ public class NavigationController : Behaviour
             if (load.Progress >= LOAD_READY_PROGRESS && ForegroundCovers && !load.AllowSceneActivation)
             {
                 load.AllowSceneActivation = true;
-                yield return new WaitForSeconds(ACTIVATION_WAIT_SECONDS);
+                if (first) yield return null;
+                else yield return new WaitForSeconds(ACTIVATION_WAIT_SECONDS);
                 RebuildScreensOnScene();
             }
         }

@@ -6,4 +6,7 @@ namespace Tavo.Helper;
 public static class OpenLinkHelper
 {
     public static bool OpenURL(string? url) => Application.OpenUrl(url?.Trim());
+
+    /// <summary>The same, telling at the end whether a browser took it (false also for a refused address).</summary>
+    public static Task<bool> OpenURLAsync(string? url) => Application.OpenUrlAsync(url?.Trim());
 }

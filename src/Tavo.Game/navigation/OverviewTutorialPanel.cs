@@ -12,7 +12,7 @@ namespace Tavo.Navigation;
 /// tutorial's pages in a carousel, and a button that opens only once the last page was reached, which also records
 /// the tutorial as seen. Its pages are the slides of a story collection (a picture and a text key each).
 /// </summary>
-public sealed class OverviewTutorialPanel : Screen
+public sealed class OverviewTutorialPanel : KeyboardScreen
 {
     public const string SCREEN_NAME = "OverviewTutorial";
     public const string STEP_TEMPLATE = "OverviewTutorialStep";
@@ -36,6 +36,7 @@ public sealed class OverviewTutorialPanel : Screen
         ScrollSnap = children.Get<TavoScrollSnap>("OverviewTutScrollSnap");
         BackgroundTransition = children.Get<ImageAlphaTransition>("Background");
         ContainerTransition = children.Get<MovementTransition>("PanelContainer");
+        Companions = [BackgroundTransition, ContainerTransition];
         ListConfig = new ListControllerConfig(children.Prefab(STEP_TEMPLATE), children.Get<Transform>("PanelContainer/Panel/Pages/OverviewTutScrollSnap/Content"),
             AutoCreate: true, DisableNonUsingComponents: true);
     }
@@ -93,41 +94,18 @@ public sealed class OverviewTutorialPanel : Screen
         else TransitionOut();
     }
 
-    public override void TransitionIn()
-    {
-        base.TransitionIn();
-        BackgroundTransition.TransitionIn();
-        ContainerTransition.TransitionIn();
-    }
-
-    public override void TransitionOut()
-    {
-        base.TransitionOut();
-        BackgroundTransition.TransitionOut();
-        ContainerTransition.TransitionOut();
-    }
-
-    public override void ForceOffScreen()
-    {
-        base.ForceOffScreen();
-        BackgroundTransition.ForceOffScreen();
-        ContainerTransition.ForceOffScreen();
-    }
-
-    public override void ForceOnScreen()
-    {
-        base.ForceOnScreen();
-        BackgroundTransition.ForceOnScreen();
-        ContainerTransition.ForceOnScreen();
-    }
-
     protected override void Update()
     {
         base.Update();
-        if (!IsShown || AlertController.Instance is { IsAvailable: false } || EventSystem.IsEditingText) return;
+        if (!TakesKeys || EventSystem.IsEditingText) return;
         if (Input.GetKeyDown(Key.Right)) ScrollSnap.NextPage();
         else if (Input.GetKeyDown(Key.Left)) ScrollSnap.PreviousPage();
     }
+
+    protected override Selectable? DefaultFocus => BackButton;
+
+    // Left and right turn the pages.
+    protected override bool ArrowsMoveFocus => false;
 
     protected override void OnBackKey()
     {

@@ -34,6 +34,7 @@ public abstract class Screen : Behaviour, IScreen, IInterfaceTransition
 
     bool bound;
     bool shown;
+    int shownAtFrame = -1;
 
     /// <summary>Shown and taking input.</summary>
     public bool IsShown => shown;
@@ -91,11 +92,13 @@ public abstract class Screen : Behaviour, IScreen, IInterfaceTransition
         if (MainContainer != null) MainContainer.TransitionIn();
         SetInteractable(true);
         shown = true;
+        shownAtFrame = Time.FrameCount;
     }
 
     protected void HideScreen()
     {
         shown = false;
+        LetGoOfFocus();
         SetInteractable(false);
         if (MainContainer != null) MainContainer.TransitionOut();
         else GameObject.SetActive(false);
@@ -116,6 +119,13 @@ public abstract class Screen : Behaviour, IScreen, IInterfaceTransition
         if (MainContainer != null) MainContainer.ForceOnScreen();
         SetInteractable(true);
         shown = true;
+        shownAtFrame = Time.FrameCount;
+    }
+
+    /// <summary>A screen that goes keeps none of the focus: the keys go to the screen that comes.</summary>
+    void LetGoOfFocus()
+    {
+        if (EventSystem.CurrentSelected is { } focused && focused.Transform.IsChildOf(Transform)) EventSystem.SetSelected(null);
     }
 
     /// <summary>Presses reach the screen only while it is shown: a fading-out screen never takes a second click.</summary>
@@ -137,16 +147,34 @@ public abstract class Screen : Behaviour, IScreen, IInterfaceTransition
     /// <summary>What Esc does.</summary>
     protected virtual void OnBackKey() { }
 
+    /// <summary>
+    /// Enter and Esc, each press acting once: what the focused element did with it (a button pressed, a toggle
+    /// ticked) is all it does, and a press that brought this screen here in this very frame is not taken again.
+    /// </summary>
+    /// <summary>
+    /// The keys are this screen's: it is shown, and no alert, and no modal panel opened over it, takes them first.
+    /// </summary>
+    protected bool TakesKeys =>
+        shown && AlertController.Instance is not { IsAvailable: false }
+        && (NavigationController is not { ModalOnTop: { IsShown: true } modal } || ReferenceEquals(modal, this));
+
     protected override void Update()
     {
-        if (!shown || IsBusy) return;
+        if (!TakesKeys || IsBusy) return;
         bool enter = Input.GetKeyDown(Key.Enter), escape = Input.GetKeyDown(Key.Escape);
         if (!enter && !escape) return;
-        // Keys belong to an alert while one is up.
-        if (AlertController.Instance is { IsAvailable: false }) return;
-        if (escape) OnBackKey();
+        if (shownAtFrame == Time.FrameCount) return;
+        if (escape)
+        {
+            Input.UseKey(Key.Escape);
+            OnBackKey();
+        }
         // Enter on a focused toggle ticks it; it does not also act for the screen.
-        else if (EventSystem.CurrentSelected?.GetComponent<Toggle>() is null) OnSubmitKey();
+        else if (EventSystem.CurrentSelected?.GetComponent<Toggle>() is null)
+        {
+            Input.UseKey(Key.Enter);
+            OnSubmitKey();
+        }
     }
 
     // ---- navigation -----------------------------------------------------------------------------
@@ -159,4 +187,12 @@ public abstract class Screen : Behaviour, IScreen, IInterfaceTransition
     protected NavigationController? Controller => NavigationController ??= GameObject.FindObjectOfType<NavigationController>();
 
     protected void Navigate(string screen, string? props = null) => Controller?.NavigateTo(screen, props, true);
+
+    /// <summary>Back to the screen left for this one; opened first, with nothing to go back to, to <paramref name="otherwise"/>.</summary>
+    protected void GoBackOr(string otherwise)
+    {
+        if (Controller is not { } nav) return;
+        if (nav.History.Count == 0) nav.NavigateTo(otherwise);
+        else nav.GoBack();
+    }
 }

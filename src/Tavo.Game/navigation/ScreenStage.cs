@@ -38,11 +38,13 @@ public sealed class ScreenStage
     public static ScreenStage Open(IFrameStepper stepper, ScreenEntry entry, ScreenVariant? variant = null, string language = "pt-BR",
         bool playerSignedIn = false)
     {
-        // The game's work runs on the engine's main thread: what it starts here (and awaits) must resume there, not
-        // on a caller's context (a test runner's would wait for it after the test, when no frame pumps any more).
+        // The player's hand-over starts saves at once: their continuations belong to the game's frames, not to
+        // whatever context the caller runs on (a test runner's would wait for them after its test, for ever).
         SynchronizationContext.SetSynchronizationContext(EngineHost.MainThread);
         KeyValueStore.SetString(LocalizationHelper.CURRENT_LANG_KEY, language);
         LocalizationHelper.SetupLocalesForLang(language);
+        // A player signed in before the language was set reads the content of this language too.
+        Authentication.SessionService.FollowLanguage();
         GameStart.Register();
         if (!playerSignedIn) FixturePlayers.HandOverLocally(variant?.Player ?? entry.Player);
 

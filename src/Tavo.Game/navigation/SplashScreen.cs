@@ -21,11 +21,14 @@ public sealed class SplashScreen : Screen
     public const float MAIN_IN_WAIT = 0.5f;
     public const float LOGO_SHOWN_WAIT = 2f;
     public const float BETWEEN_LOGOS_WAIT = 0.6f;
+    /// <summary>Seconds of the logos everyone sees before a click or a key may skip the rest.</summary>
+    public const float SKIPPABLE_AFTER = 1f;
 
     public CanvasGroupAlphaTransition ClientContainer = null!;
     public CanvasGroupAlphaTransition TavoContainer = null!;
 
     Routine? sequence;
+    float sequenceStart;
 
     public SplashScreen() => ScreenName = SCREEN_NAME;
 
@@ -57,6 +60,7 @@ public sealed class SplashScreen : Screen
 
     IEnumerator LogoSequence()
     {
+        sequenceStart = Time.Elapsed;
         ShowScreen();
         yield return new WaitForSeconds(MAIN_IN_WAIT);
         TavoContainer.TransitionIn();
@@ -67,6 +71,23 @@ public sealed class SplashScreen : Screen
         yield return new WaitForSeconds(LOGO_SHOWN_WAIT);
         ClientContainer.TransitionOut();
         sequence = null;
+        Controller?.NavigateTo(NEXT_SCREEN, null, true);
+    }
+
+    /// <summary>After its first second, a click or a key goes straight on to the sign-in screen.</summary>
+    protected override void Update()
+    {
+        if (sequence is null || Time.Elapsed - sequenceStart < SKIPPABLE_AFTER || (!Input.GetPointerDown() && !Input.AnyKeyDown))
+        {
+            base.Update();
+            return;
+        }
+        // The press that skips does nothing else: not on this screen, not on the next.
+        Input.UseAllKeys();
+        StopRoutine(sequence);
+        sequence = null;
+        TavoContainer.TransitionOut();
+        ClientContainer.TransitionOut();
         Controller?.NavigateTo(NEXT_SCREEN, null, true);
     }
 

@@ -26,6 +26,12 @@ public static class APIController
     static readonly APIResponse parseError = new("ParseError", "Ocorreram erros ao processar o request do servidor", null, 0);
     static IRequestTransport transport = new EngineWebTransport();
 
+    /// <summary>
+    /// Completes once the back end can be reached (the app starts its embedded server while the window opens):
+    /// every request waits for it. A back end that failed to start makes requests fail as "NoNetwork".
+    /// </summary>
+    public static Task BackEndReady { get; set; } = Task.CompletedTask;
+
     public static event Action<string, string>? OnRequestSend;
     public static event Action<APIRequest>? OnTokenExpired;
 
@@ -71,6 +77,16 @@ public static class APIController
 
     static async Task<APIResponse> RequestMaker(APIRequest apiRequest)
     {
+        if (!BackEndReady.IsCompleted)
+        {
+            try { await BackEndReady; }
+            catch (Exception e)
+            {
+                Log.Warning("No back end to send the request to: " + e.GetBaseException().Message);
+            }
+            await MainThreadWaits.ToMainThread();
+        }
+        if (BackEndReady.IsFaulted || BackEndReady.IsCanceled) return noNetwork;
         var config = APIConfig;
         DebugController.Log(DebugType.Networking, "Url: " + apiRequest.Method + " - " + apiRequest.PathUrl, LogType.Normal);
         DebugController.Log(DebugType.Networking, "Body: " + CredentialMask.Mask(apiRequest.Body), LogType.Normal);
@@ -168,6 +184,7 @@ public static class APIController
         authenticationState = null;
         attemptToConectNetwork = 0;
         transport = new EngineWebTransport();
+        BackEndReady = Task.CompletedTask;
         OnRequestSend = null;
         OnTokenExpired = null;
     }

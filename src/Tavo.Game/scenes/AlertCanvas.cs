@@ -17,6 +17,8 @@ public static class AlertCanvas
     public const string ButtonPrefabName = "AlertButton";
     public const int SortingOrder = 1000;
     const string NeutralBox = "ui/panel";
+    /// <summary>The room the banner's ribbon takes at the top of the box; hidden with the banner.</summary>
+    public const string BANNER_BAND = "BannerBand";
 
     static bool registered;
 
@@ -49,27 +51,32 @@ public static class AlertCanvas
             }));
 
         root.Child("AlertComponent", c => c.Stretch()
+            // The box's parts stand in a column: without a banner its band goes, and the title moves up rather than
+            // leave an empty strip under the top edge.
             .Child("Container", box => box.Anchor(0.5f, 0.5f).Size(1000, 620).Image(NeutralBox)
-                .Child("Banner", banner => banner.Anchor(0.5f, 1).Pos(0, 4).Size(1120, 150).Image("ui/alert-banner", raycast: false)
-                    .Child("Icon", i => i.Pos(0, 14).Size(104, 104).Image("ui/alert-icon-success", raycast: false))
-                    .Add<AlertBannerController>(a =>
-                    {
-                        a.SuccessColor = Palette.Teal;
-                        a.ErrorColor = Palette.Coral;
-                        a.SuccessIcon = Resources.Load<Sprite>("ui/alert-icon-success");
-                        a.ErrorIcon = Resources.Load<Sprite>("ui/alert-icon-error");
-                    }))
-                .Child("Title", t => t.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -104).Size(-140, 76)
-                    .Text("", 52, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold)
-                    .Add<Text>(x => { x.WordWrap = false; x.BestFit = true; x.MinFontSize = 36; x.MaxFontSize = 52; }))
-                .Child("Description", t => t.Stretch(80, 196, 80, 196)
-                    .Text("", 38, Palette.Grey3, TextAnchor.MiddleCenter)
-                    .Add<Text>(x => { x.BestFit = true; x.MinFontSize = 30; x.MaxFontSize = 38; x.LineSpacing = 1.1f; x.Overflow = TextOverflow.Ellipsis; }))
+                .Vertical(spacing: 12, padding: new RectOffset(70, 70, 44, 60), controlWidth: true, controlHeight: true, expandHeight: false)
+                .Child(BANNER_BAND, band => band.Layout(preferredHeight: 60)
+                    .Child("Banner", banner => banner.Anchor(0.5f, 1).Pos(0, 48).Size(1120, 150).Image("ui/alert-banner", raycast: false)
+                        .Child("Icon", i => i.Pos(0, 14).Size(104, 104).Image("ui/alert-icon-success", raycast: false))
+                        .Add<AlertBannerController>(a =>
+                        {
+                            a.Container = band.GameObject;
+                            a.SuccessColor = Palette.Teal;
+                            a.ErrorColor = Palette.Coral;
+                            a.SuccessIcon = Resources.Load<Sprite>("ui/alert-icon-success");
+                            a.ErrorIcon = Resources.Load<Sprite>("ui/alert-icon-error");
+                        })))
+                .Child("Title", t => t.Layout(preferredHeight: 76)
+                    .Label(null, TypeScale.Title, Palette.Navy, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true, minSize: TypeScale.Heading))
+                .Child("Description", t => t.Layout(preferredHeight: 120, flexibleHeight: 1)
+                    .Label(null, TypeScale.Lead, Palette.Grey3, TextAnchor.MiddleCenter, minSize: TypeScale.Body)
+                    .Add<Text>(x => { x.LineSpacing = 1.1f; x.Overflow = TextOverflow.Ellipsis; }))
                 .Child("ActivityIndicator", s => s.Anchor(0.5f, 0).Pos(0, 118).Size(128, 128).Image("ui/spinner", raycast: false)
+                    .Add<LayoutElement>(l => l.IgnoreLayout = true)
                     .Add<ScaleTransition>()
                     .Add<InterfaceSpinTransition>()
                     .Add<ActivityIndicator>())
-                .Child("ButtonsContainer", row => row.Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 64).Size(-120, 120)
+                .Child("ButtonsContainer", row => row.Layout(preferredHeight: 120)
                     .Horizontal(spacing: 40, align: TextAnchor.MiddleCenter, controlWidth: false, controlHeight: false, expandHeight: false))
                 .Add<MovementTransition>(m => m.MovementTweenDetails = new MovementTweenDetails
                 {
@@ -101,8 +108,8 @@ public static class AlertCanvas
         var b = parent is null ? Ui.Screen(ButtonPrefabName) : Ui.Under(parent, ButtonPrefabName);
         b.Size(400, 120).Layout(preferredWidth: 400, preferredHeight: 120).Image(sprite).Button(pressedSprite: sprite + "-pressed")
             .Child(AlertButton.LABEL_NAME, l => l.Stretch(24, 0, 24, 10)
-                .Text("", 40, second ? Palette.Navy : Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold)
-                .Add<Text>(x => { x.WordWrap = false; x.BestFit = true; x.MinFontSize = 28; x.MaxFontSize = 40; }))
+                .Label(null, TypeScale.Heading, second ? Palette.Navy : Palette.White, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true, minSize: TypeScale.Min)
+                .FitWithKind(TypeScale.Heading))
             .Add<AlertButton>();
         return b.GameObject;
     }

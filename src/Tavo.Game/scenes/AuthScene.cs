@@ -34,13 +34,13 @@ public static class AuthScene
             .Add<CanvasGroupAlphaTransition>(t => t.AlphaTweenDetails = Kit.Fade(0.5f))
             .Child("Logo", l => l.Anchor(0.5f, 0.5f).Pos(-290, 20).Size(460, 460).Image("logos/tavo-logo", preserveAspect: true, raycast: false))
             .Child("Name", n => n.Anchor(0.5f, 0.5f).Pivot(0, 0.5f).Pos(-40, 0).Size(640, 220)
-                .Text("Tavo", 200, Palette.Navy, TextAnchor.MiddleLeft, FontStyle.Bold)));
+                .Text("Tavo", 200, Palette.Navy, TextAnchor.MiddleLeft, TypeFace.Display)));
 
         splash.Child(SplashScreen.CLIENT_CONTAINER, c => c.Stretch().Group(blocksRaycasts: false)
             .Add<CanvasGroupAlphaTransition>(t => t.AlphaTweenDetails = Kit.Fade(0.5f))
             .Child("Logo", l => l.Anchor(0.5f, 0.5f).Pos(0, 70).Size(520, 520).Image("logos/norvik-logo", preserveAspect: true, raycast: false))
             .Child("Name", n => n.Anchor(0.5f, 0.5f).Pos(0, -290).Size(900, 130)
-                .Text("Norvik", 104, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold)));
+                .Text("Norvik", 104, Palette.Navy, TextAnchor.MiddleCenter, TypeFace.Display)));
     }
 
     public static void PickLanguage(UiNode picker)
@@ -53,7 +53,7 @@ public static class AuthScene
         picker.Child("Panel", p => p.Anchor(0.5f, 0.5f).Pos(0, -10).Size(1040, 900).Image("ui/window")
             .Child("Icon", i => i.Anchor(0, 1).Pos(104, -70).Size(96, 96).Image("icons/language", raycast: false))
             .Child("Title", t => t.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, 0).Size(-340, 136)
-                .Label("picklanguage_screen_title", TypeScale.Title, Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: 36))
+                .Label("picklanguage_screen_title", TypeScale.Title, Palette.White, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true, minSize: TypeScale.Heading - 4))
             .Child("Description", t => t.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -176).Size(-160, 96)
                 .Text("", TypeScale.Body, Palette.Grey3, TextAnchor.MiddleCenter)
                 .Localized("picklanguage_screen_text_description"))
@@ -66,7 +66,8 @@ public static class AuthScene
         picker.Child(PickLanguageScreen.BACK_BUTTON, b => b.Anchor(0, 1).Pos(120, -110).Size(128, 128)
             .Image("ui/button-round-secondary").Button(pressedSprite: "ui/button-round-secondary-pressed")
             .Child("Icon", i => i.Size(96, 96).Image("icons/back", raycast: false))
-            .Add<ButtonGoBack>());
+            .Add<ButtonGoBack>()
+            .Add<Button>(x => x.FocusRing = Kit.RoundFocusRing()));
     }
 
     static UiNode LanguageButton(Transform parent)
@@ -74,7 +75,7 @@ public static class AuthScene
         var b = Ui.Under(parent, PickLanguageScreen.LANGUAGE_BUTTON).Size(760, 136).Layout(preferredHeight: 136)
             .Image("ui/button-secondary").Button(pressedSprite: "ui/button-secondary-pressed")
             .Add<InterfaceScaleTween>(s => { s.HaveTweenOnMouseClick = false; s.MouseEnterDetails.TargetValue = 1.04f; })
-            .Child("Label", l => l.Stretch(120, 0, 120, 12).Text("", 52, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold)
+            .Child("Label", l => l.Stretch(120, 0, 120, 12).Text("", TypeScale.Title, Palette.Navy, TextAnchor.MiddleCenter, TypeFace.Display)
                 .Add<Text>(x => x.WordWrap = false))
             .Child(PickLanguageScreenButton.SELECTED_MARK, m => m.Anchor(1, 0.5f).Pos(-76, 6).Size(72, 72).Image("icons/check", raycast: false).Active(false))
             .Add<PickLanguageScreenButton>();

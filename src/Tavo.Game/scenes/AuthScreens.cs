@@ -36,9 +36,9 @@ public static class AuthScreens
                 s.TransitionOutDetails = new ScaleTweenDetails { TargetValue = 0.7f, DefaultValue = 0.7f, Duration = 0.2f, Ease = Ease.InQuad };
             })
             .Child("Name", n => n.Anchor(0.5f, 0).Pivot(0.5f, 1).Pos(0, -10).Size(760, 170)
-                .Text("Tavo", TypeScale.Display, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold))
+                .Text("Tavo", TypeScale.Display, Palette.Navy, TextAnchor.MiddleCenter, TypeFace.Display))
             .Child("Welcome", w => w.Anchor(0.5f, 0).Pivot(0.5f, 1).Pos(0, -186).Size(640, 120)
-                .Text("", TypeScale.Body + 4, Palette.Grey3, TextAnchor.UpperCenter).Localized("login_screen_text_welcome")));
+                .Label("login_screen_text_welcome", TypeScale.Lead, Palette.Grey3, TextAnchor.UpperCenter, minSize: TypeScale.Body)));
 
         var credentials = root.AddChild("CredentialsContainer").Stretch()
             .Add<MovementTransition>(m => m.MovementTweenDetails = new MovementTweenDetails
@@ -71,9 +71,7 @@ public static class AuthScreens
         Kit.LabelledField<SimpleInputElement>(panel, "Password", "register_screen_label_password", "register_screen_placeholder_password", -col, -384, width, InputContentType.Password);
         Kit.LabelledField<SimpleInputElement>(panel, "ConfirmPassword", "register_screen_label_confirm_password", "register_screen_placeholder_confirm_password", col, -384, width, InputContentType.Password);
 
-        panel.Child("PasswordRules", r => r.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -566).Size(-160, 84)
-            .Child("Icon", i => i.Anchor(0, 0.5f).Pos(36, 0).Size(72, 72).Image("icons/info", raycast: false))
-            .Child("Text", t => t.Stretch(92, 0, 0, 0).Label("register_screen_text_password_rules", TypeScale.Small, Palette.Grey3)));
+        Kit.Hint(panel, "PasswordRules", "register_screen_text_password_rules", -566);
 
         Kit.SecondaryButton(panel, "LoginButton", "register_screen_btn_login", 0.5f, -col, -700, width, height: Kit.ButtonHeight);
         Kit.PrimaryButton(panel, "ToSButton", "register_screen_btn_next", col, -700, width);
@@ -114,17 +112,25 @@ public static class AuthScreens
     {
         root.ScreenFade();
         Kit.Backdrop(root, Palette.Plum, new Vector2(560, 200));
-        var panel = Kit.Window(root, "recover_screen_title", 1360, 900);
+        var panel = Kit.Window(root, "recover_screen_title", 1360, 980);
         Kit.Description(panel, "recover_screen_text_description", -170);
 
         const float col = 320, width = 580;
         Kit.LabelledField<SimpleInputElement>(panel, "UserId", "recover_screen_label_userid", "recover_screen_placeholder_userid", -col, -284, width, InputContentType.Email);
         Kit.LabelledField<SimpleInputElement>(panel, "Password", "recover_screen_label_password", "recover_screen_placeholder_password", col, -284, width, InputContentType.Password);
-        // The date parts' placeholders name the part drawn for each showing: the screen writes them.
-        Kit.LabelledField<DateSliceInputElement>(panel, "Birthdate", "recover_screen_label_birthdate", null, -col, -474, width, InputContentType.Standard);
-        Kit.LabelledField<DateSliceInputElement>(panel, "AdmissionDate", "recover_screen_label_admissiondate", null, col, -474, width, InputContentType.Standard);
+        // The dates sit in a centred row: when the back end asks for no admission part its column goes, and the birth
+        // date stands alone in the middle. Their placeholders name the part asked: the screen writes them.
+        const float dateHeight = Kit.LabelHeight + 4 + Kit.FieldHeight;
+        var dates = panel.AddChild("Dates").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -474).Size(-160, dateHeight)
+            .Horizontal(spacing: 2 * col - width, align: TextAnchor.UpperCenter, controlWidth: false, controlHeight: false, expandHeight: false);
+        var birthColumn = dates.AddChild("BirthdateColumn").Size(width, dateHeight);
+        Kit.LabelledField<DateSliceInputElement>(birthColumn, "Birthdate", "recover_screen_label_birthdate", null, 0, 0, 0, InputContentType.Standard);
+        var admissionColumn = dates.AddChild("AdmissionDateColumn").Size(width, dateHeight);
+        var admission = Kit.LabelledField<DateSliceInputElement>(admissionColumn, "AdmissionDate", "recover_screen_label_admissiondate", null, 0, 0, 0, InputContentType.Standard);
+        // What the joining date is, under the input the screen shows only when the roster gives one, across the panel.
+        Kit.Hint(admission, "AdmissionHint", "recover_screen_text_admission_hint", 0, height: 96).Anchor(0.5f, 0).Pivot(0.5f, 1).Pos(-col, -16).Size(1200, 96);
 
-        Kit.BusyButton(panel, "RecoverButton", "recover_screen_btn_recover", 0, -700, 620);
+        Kit.BusyButton(panel, "RecoverButton", "recover_screen_btn_recover", 0, -780, 620);
         Kit.BackButton(root);
         Kit.SettingsButton(root);
     }

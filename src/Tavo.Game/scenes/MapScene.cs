@@ -93,8 +93,8 @@ public static class MapScene
         Kit.HeaderBar(root);
         Kit.NamePlate(root);
         Kit.SettingsButton(root).Add<ButtonNavigation>(n => n.NavigateTo = RegionScreen.SETTINGS);
-        Kit.IconButton(root, "BackButton", "icons/back", "levels_screen_btn_back", 300)
-            .Anchor(0, 0).Pivot(0, 0).Pos(36, 30);
+        Kit.IconButton(root, "BackButton", "icons/back", "levels_screen_btn_back", 280, height: 100)
+            .Anchor(0, 0).Pivot(0, 0).Pos(32, 22);
         root.Add<PictureList>(l => l.Load(SectorPictures));
     }
 

@@ -100,8 +100,9 @@ public static class MapSceneReading
             .Add<MovementTransition>(m => m.MovementTweenDetails = SlideUp(-330, -390, 0.35f))
             .Add<StoryTellingText>());
         Kit.PrimaryButton(root, "NextButton", "storytelling_screen_btn_next_slide", 0, 0, 320).Anchor(1, 0).Pivot(1, 0).Pos(-60, 60);
+        // On the first slide there is no way back: the button shows it greyed.
         Kit.SecondaryButton(root, "PreviousButton", "storytelling_screen_btn_previous_slide", 0, 60, 60, 320, height: Kit.ButtonHeight, anchorY: 0)
-            .Pivot(0, 0);
+            .Pivot(0, 0).Add<Button>(b => b.GreyWhenDisabled = true);
     }
 
     public static void OverviewTutorial(UiNode root)
@@ -123,8 +124,8 @@ public static class MapSceneReading
     /// <summary>One overview page: the slide's picture at the left, its text at the right.</summary>
     public static UiNode OverviewStep(Transform parent) =>
         Ui.Under(parent, OverviewTutorialPanel.STEP_TEMPLATE).Size(1340, 580)
-            .Child("IconImage", i => i.Anchor(0, 0.5f).Pivot(0, 0.5f).Pos(150, 30).Size(640, 360).Image("stories/tutorial-1-map", preserveAspect: true, raycast: false))
-            .Child("Text", t => t.Stretch(840, 60, 150, 90).Label(null, TypeScale.Body + 2, Palette.Navy, TextAnchor.MiddleLeft, minSize: TypeScale.Small)
+            .Child("IconImage", i => i.Anchor(0, 0.5f).Pivot(0, 0.5f).Pos(140, 30).Size(600, 338).Image("stories/tutorial-1-map", preserveAspect: true, raycast: false))
+            .Child("Text", t => t.Stretch(780, 60, 140, 90).Label(null, TypeScale.Body + 2, Palette.Navy, TextAnchor.MiddleLeft, minSize: TypeScale.Small)
                 .Add<Text>(x => x.LineSpacing = 1.1f))
             .Add<OverviewTutorialStep>();
 }

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tavo.Avatar;
 using Tavo.Engine;
 using Tavo.Engine.UI;
 using Tavo.Navigation;
@@ -9,6 +10,7 @@ using Tavo.MiniGames.Identifique;
 using Tavo.MiniGames.MatchThree;
 using Tavo.MiniGames.MergeBlocks;
 using Tavo.Navigation.Auth;
+using Tavo.Rewards;
 using Tavo.Screens.Settings;
 
 namespace Tavo.Scenes;
@@ -32,7 +34,9 @@ public static class ScreenRegistry
             // Shown and settled a second after its fade; the client's logo is fully in 0.5 s after its turn comes.
             variants: [new("client-logo", Reach: s => s.RunSeconds(SplashScreen.MAIN_IN_WAIT + SplashScreen.LOGO_SHOWN_WAIT + SplashScreen.BETWEEN_LOGOS_WAIT + 0.6f - 1.4f))]),
         Entry<LoginScreen>("Login", "Auth", AuthScreens.Login, AuthScreens.SORTING, FixturePlayer.None,
-            variants: [new("missing-fields", Reach: s => { s.Click("AuthButton"); s.WaitForAlert(); })]),
+            variants: [new("missing-fields", Reach: s => { s.Click("AuthButton"); s.WaitForAlert(); }),
+                // Reached by the keyboard: the ring round the focus.
+                new("keyboard", Reach: s => { s.Driver.Press(Key.Tab); s.Driver.Press(Key.Tab); s.Settle(); })]),
         Entry<RegisterScreen>("Register", "Auth", AuthScreens.Register, AuthScreens.SORTING, FixturePlayer.None,
             variants: [new("passwords-differ", Reach: s =>
             {
@@ -45,14 +49,15 @@ public static class ScreenRegistry
             })]),
         Entry<ToSScreen>("ToS", "Auth", AuthScreens.ToS, AuthScreens.SORTING, FixturePlayer.None,
             props: JsonConvert.SerializeObject(new RegisterProps { userId = "ana.souza@norvik.example", password = "Seguranca#2026", userBirthdate = "14/03/1990" }),
-            variants: [new("terms-ticked", Reach: s => { s.Click("ToSToggle"); s.Click("PoPToggle"); })]),
+            variants: [new("terms-ticked", Reach: s => { s.Click("ToSToggle"); s.Click("PoPToggle"); }),
+                new("keyboard", Reach: s => { s.Driver.Press(Key.Tab); s.Driver.Press(Key.Space); s.Driver.Press(Key.Right); s.Settle(); })]),
         Entry<RecoverScreen>("Recover", "Auth", AuthScreens.Recover, AuthScreens.SORTING, FixturePlayer.None),
         Entry<SettingsScreen>("Settings", "", SettingsLayout.Settings, SettingsLayout.SORTING, FixturePlayer.Midway, hosts: EveryScene,
             variants: [new("signed-out", Player: FixturePlayer.None), new("music-off", Reach: s => s.Click("MusicButton"))]),
         Entry<TutorialPanel>("Tutorial", "", MinigamePanels.Tutorial, MinigamePanels.TUTORIAL_SORTING, FixturePlayer.Midway,
             hosts: ["Map", .. MinigameScenes], props: MinigameFixtures.TutorialProps("IdentifiqueTutorial"),
             variants: MinigameFixtures.TutorialVariants()),
-        Pending("Profile", "Map"),
+        Entry<ProfileScreen>("Profile", "Map", AvatarScreens.Profile, AvatarScreens.SORTING, FixturePlayer.Midway),
         Entry<RegionScreen>("Map", "Map", MapScene.Region, MapScene.HUB_SORTING, FixturePlayer.Midway,
             variants: [new("fresh", Player: FixturePlayer.Beginner), new("complete", Player: FixturePlayer.Complete),
                 new("descriptor", Reach: s => s.Click("Region3")),
@@ -68,9 +73,20 @@ public static class ScreenRegistry
                 new("fresh", LevelProps("R1S1L1"), FixturePlayer.Beginner)]),
         Entry<ContextScreen>("Context", "Map", MapSceneReading.Context, MapSceneReading.READING_SORTING, FixturePlayer.Beginner,
             props: JsonConvert.SerializeObject(new ContextScreenNavProps { LevelIdToComplete = "R1S1L1" })),
-        Pending("Avatar", "Map"),
-        Pending("Ranking", "Map"),
-        Pending("Library", "Map"),
+        Entry<AvatarScreen>("Avatar", "Map", AvatarScreens.Avatar, AvatarScreens.SORTING, FixturePlayer.Midway,
+            variants: [
+                new("female-cart", Reach: s => RoomVariants.FillCart(s, Gender.Female, BodySize.Slim)),
+                new("male-cart", Reach: s => RoomVariants.FillCart(s, Gender.Male, BodySize.Slim)),
+                new("female-plus-cart", Reach: s => RoomVariants.FillCart(s, Gender.Female, BodySize.Plus)),
+                new("male-plus-cart", Reach: s => RoomVariants.FillCart(s, Gender.Male, BodySize.Plus)),
+                new("buy-confirm", Reach: RoomVariants.ConfirmPurchase),
+                new("short-of-coins", Player: FixturePlayer.Fresh, Reach: RoomVariants.ShortOfCoins),
+                new("leave-unsaved", Reach: RoomVariants.LeaveUnsaved),
+                new("first-visit", Props: RoomVariants.FirstVisitProps, Player: FixturePlayer.Fresh),
+            ]),
+        Entry<RankingPanel>("Ranking", "Map", RewardsScreens.Ranking, RewardsScreens.SORTING, FixturePlayer.Midway),
+        Entry<LibraryScreen>("Library", "Map", RewardsScreens.Library, RewardsScreens.SORTING, FixturePlayer.Midway,
+            variants: [new("registry", Reach: s => s.Click("RegistryBtn")), new("glossary-card", Reach: RoomVariants.PickGlossaryCard)]),
         Entry<StoryTellingScreen>("Storytelling", "Map", MapSceneReading.Storytelling, MapSceneReading.READING_SORTING, FixturePlayer.Midway,
             props: StoryProps(RegionArrival.INITIAL_STORY),
             variants: [new("last-slide", Reach: s => ToLastSlide(s)),
@@ -90,7 +106,8 @@ public static class ScreenRegistry
         Entry<ResourceGameIntroScreen>("ResourceGameIntro", "Map", MapSceneResourceGames.Intro, MapSceneReading.READING_SORTING, FixturePlayer.Midway,
             props: ResourceGameProps("MatchThree"),
             variants: [new("falling-objects", ResourceGameProps("FallingObjects")), new("merge-blocks", ResourceGameProps("MergeBlocks"))]),
-        Pending("Achievements", "Map"),
+        Entry<AchievementsScreen>("Achievements", "Map", RewardsScreens.Achievements, RewardsScreens.SORTING, FixturePlayer.Midway,
+            variants: [new("picked", Reach: RoomVariants.PickAchievement)]),
         Entry<ResourceGameFeedbackPanel>("ResourceMiniGameFeedback", "", MinigamePanels.ResourceMiniGameFeedback, MinigamePanels.PANEL_SORTING,
             FixturePlayer.Midway, hosts: ResourceScenes, props: MinigameFixtures.ResourceResult(120, true), variants: MinigameFixtures.ResourceResultVariants()),
         Entry<MiniGameFeedbackPanel>("MiniGameFeedback", "", MinigamePanels.MiniGameFeedback, MinigamePanels.PANEL_SORTING, FixturePlayer.Midway,
@@ -130,6 +147,8 @@ public static class ScreenRegistry
         AuthScene.RegisterPrefabs();
         MapScene.RegisterPrefabs();
         ResourceGameScenes.RegisterPrefabs();
+        AvatarScreens.RegisterPrefabs();
+        RewardsScreens.RegisterPrefabs();
     }
 
     /// <summary>Builds every screen of <paramref name="sceneName"/>, one a step, so a big scene spreads over frames.</summary>

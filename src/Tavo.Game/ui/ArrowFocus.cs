@@ -31,22 +31,36 @@ public static class ArrowFocus
         return Vector2.Zero;
     }
 
-    /// <summary>Reads the arrows and moves the focus among <paramref name="targets"/>; true when it moved.</summary>
+    /// <summary>
+    /// Reads the arrows and moves the focus among <paramref name="targets"/>; true when it moved. Tab with nothing
+    /// focused starts there too (from then on Tab walks the screen in its own order).
+    /// </summary>
     public static bool Step<T>(IReadOnlyList<T> targets, Selectable? start = null) where T : IArrowTarget
     {
+        if (Input.GetKeyDown(Key.Tab) && EventSystem.CurrentSelected is null && !EventSystem.IsEditingText)
+            return Move(targets, Vector2.Zero, start);
         var direction = Pressed();
         return direction != Vector2.Zero && Move(targets, direction, start);
+    }
+
+    /// <summary>The buttons, toggles and fields under <paramref name="root"/> that are shown now, in hierarchy order.</summary>
+    public static SelectableTarget[] Collect(Transform root)
+    {
+        var found = new List<SelectableTarget>();
+        foreach (var s in root.GameObject.GetComponentsInChildren<Selectable>())
+            if (s.IsActiveAndEnabled) found.Add(new SelectableTarget(s));
+        return found.ToArray();
     }
 
     /// <summary>Moves the focus one element in <paramref name="direction"/>; true when it moved.</summary>
     public static bool Move<T>(IReadOnlyList<T> targets, Vector2 direction, Selectable? start = null) where T : IArrowTarget
     {
         var current = IndexOfFocus(targets);
-        if (current < 0)
+        if (current < 0 || direction == Vector2.Zero)
         {
             var first = start is not null && Usable(start) ? start : FirstUsable(targets);
             if (first is null) return false;
-            first.Select();
+            first.SelectByKeyboard();
             return true;
         }
         var from = Centre(targets[current].Selectable);
@@ -65,7 +79,7 @@ public static class ArrowFocus
             if (score < bestScore) { bestScore = score; best = candidate; }
         }
         if (best is null) return false;
-        best.Select();
+        best.SelectByKeyboard();
         return true;
     }
 
@@ -89,4 +103,10 @@ public static class ArrowFocus
     static bool Usable(Selectable s) => s.IsActiveAndEnabled && s.IsInteractable();
 
     static Vector2 Centre(Selectable s) => s.RectTransform is { } rect ? rect.GetScreenRect().Center : Vector2.Zero;
+}
+
+/// <summary>A plain button (or any selectable) among the ones the arrows move between.</summary>
+public readonly struct SelectableTarget(Selectable selectable) : IArrowTarget
+{
+    public Selectable Selectable { get; } = selectable;
 }

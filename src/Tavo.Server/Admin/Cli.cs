@@ -22,6 +22,8 @@ internal static class Cli
           Tavo.Server unlock-user --email E          lift the account's sign-in and password-change lock-outs
           Tavo.Server reset-password --email E (--password-stdin | --digest HEX)
                                                      set a new password (ends its sessions, lifts its lock-outs)
+          Tavo.Server seed-demo [--force]            fictional colleagues for a ranking worth seeing (refused beside
+                                                     real players unless forced)
 
         Settings (flag, or TAVO_<Name> in the environment, or a JSON file given with --settings):
           --address A  --port P  --stage dev,homolog,prod  --storage sqlite|postgres
@@ -44,10 +46,10 @@ internal static class Cli
 
     private static readonly HashSet<string> CommandFlags = new(StringComparer.OrdinalIgnoreCase)
     {
-        "email", "birth", "digest", "password-stdin", "name", "out", "settings", "file",
+        "email", "birth", "digest", "password-stdin", "name", "out", "settings", "file", "force",
     };
 
-    private static readonly HashSet<string> Switches = new(StringComparer.OrdinalIgnoreCase) { "password-stdin", "help" };
+    private static readonly HashSet<string> Switches = new(StringComparer.OrdinalIgnoreCase) { "password-stdin", "help", "force" };
 
     public static async Task<int> RunAsync(string[] args, TextWriter output, TextReader input)
     {
@@ -68,6 +70,7 @@ internal static class Cli
                 "export-logs" => await ExportLogsAsync(options, flags, output),
                 "unlock-user" => await UnlockUserAsync(options, flags, output),
                 "reset-password" => await ResetPasswordAsync(options, flags, input, output),
+                "seed-demo" => await DemoRoster.RunAsync(options, flags.ContainsKey("force"), output),
                 _ => throw new UsageException($"Unknown command \"{command}\"."),
             };
         }

@@ -77,6 +77,10 @@ public sealed class AuthFlowHarness : IDisposable
         server = null;
     }).GetAwaiter().GetResult();
 
+    /// <summary>The running back end's storage, to read what it kept and to store what no screen sends.</summary>
+    internal Server.Storage.Store Store =>
+        new(Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions.GetRequiredService<Server.Storage.Database>(server!.App.Services));
+
     // ---- the game ----
 
     /// <summary>Starts the program on the device folder (again, as after closing it), optionally with a language already chosen.</summary>

@@ -92,7 +92,7 @@ public sealed class AuthFlowsEndToEndTests
         var tos = h.WaitForScreen<ToSScreen>();
         foreach (var t in new[] { "ToSToggle", "PoPToggle", "LgpdToggle" }) h.Click(tos, t);
         h.Click(tos, "RegisterButton");
-        Assert.Equal(Localized("auth_alert_msg_register_error"), h.WaitForAlert());
+        Assert.Equal(Localized("auth_alert_msg_register_error_already_registered"), h.WaitForAlert());
         h.PressAlertButton();
         h.Click(tos, "BackButton");
         register = h.WaitForScreen<RegisterScreen>();

@@ -9,7 +9,12 @@ public sealed class WindowTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("tavo-window-").FullName;
 
-    public WindowTests() => Log.ToConsole = false;
+    public WindowTests()
+    {
+        Log.ToConsole = false;
+        // Errors other tests logged in this process are not this window's.
+        Log.ClearMemory();
+    }
 
     DesktopPlatform Open(int width = 1280, int height = 720)
     {

@@ -420,6 +420,14 @@ public class InputFieldTests : InputFieldTestBase
         for (int i = 0; i < 90; i++) { Driver.RunFrames(1); seen.Add(f.IsCaretVisible); }
         Assert.Equal(2, seen.Count);
 
+        // Left alone, it stops blinking and stays shown, until the next key starts it again.
+        Driver.RunSeconds(f.CaretBlinkTimeout);
+        for (int i = 0; i < 90; i++) { Driver.RunFrames(1); Assert.True(f.IsCaretVisible); }
+        Driver.Press(Key.Right);
+        seen.Clear();
+        for (int i = 0; i < 90; i++) { Driver.RunFrames(1); seen.Add(f.IsCaretVisible); }
+        Assert.Equal(2, seen.Count);
+
         Driver.ClickAt(Screen(800, 450));
         for (int i = 0; i < 90; i++) { Driver.RunFrames(1); Assert.False(f.IsCaretVisible); }
     }

@@ -101,6 +101,40 @@ public class TextLayoutTests
         Assert.All(ui.Frame().Texts(), c => Assert.Equal(expected, c.FontSize));
     }
 
+    [Fact]
+    public void Texts_of_a_fit_group_share_the_size_the_longest_fits_at_and_a_hidden_one_holds_none_back()
+    {
+        using var ui = new UiScene();
+        var group = new TextFitGroup();
+        Text Member(string content)
+        {
+            var t = MakeText(ui, content, 100, 100);
+            t.WordWrap = false;
+            t.BestFit = true;
+            t.MinFontSize = 10;
+            t.MaxFontSize = 40;
+            t.FitGroup = group;
+            return t;
+        }
+        var shortest = Member("aa");          // fits at 40 alone
+        var middle = Member("aaaaaaaaaa");    // 100 / (10 × 0.56): 17
+        var longest = Member("aaaaaaaaaaaaaaa"); // 11
+        ui.Frame();
+        Assert.Equal([11f, 11f, 11f], new[] { shortest, middle, longest }.Select(t => t.ResolvedFontSize));
+        Assert.All(ui.Frame().Texts(), c => Assert.Equal(11, c.FontSize));
+
+        longest.GameObject.SetActive(false);
+        ui.Frame();
+        Assert.Equal([17f, 17f], new[] { shortest, middle }.Select(t => t.ResolvedFontSize));
+
+        // A member whose text changes moves the others with it, in the same frame.
+        middle.Content = "aaaaa";
+        Assert.All(ui.Frame().Texts(), c => Assert.Equal(35, c.FontSize));
+        middle.FitGroup = null;
+        ui.Frame();
+        Assert.Equal(40, shortest.ResolvedFontSize);
+    }
+
     [Theory]
     [InlineData(1f, TextAnchor.UpperLeft, 490, 502)]
     [InlineData(1.5f, TextAnchor.UpperLeft, 490, 508)]

@@ -158,6 +158,32 @@ public sealed class FormInputTests : ShellWorld
         Assert.Equal(valid, InformationValidator.ValidateDate(date));
 
     [Theory]
+    [InlineData("29/02/2024", true)]  // a leap day
+    [InlineData("29/02/2023", false)]
+    [InlineData("31/04/2000", false)]
+    [InlineData("15/06/2026", true)]  // today
+    [InlineData("16/06/2026", false)] // tomorrow
+    [InlineData("01/01/1900", true)]
+    [InlineData("31/12/1899", false)]
+    [InlineData("00/01/2000", false)]
+    public void A_birth_date_is_a_date_that_exists_and_has_come(string date, bool valid) =>
+        Assert.Equal(valid, InformationValidator.ValidatePastDate(date, new DateOnly(2026, 6, 15)));
+
+    [Theory]
+    [InlineData("ana.souza@norvik.example", true)]
+    [InlineData("  Ana.Souza@Norvik.Example ", true)] // trimmed, and compared in lower case as the back end does
+    [InlineData("ana@norvik", false)]
+    [InlineData("ana@@norvik.example", false)]
+    [InlineData(".ana@norvik.example", false)]
+    [InlineData("ana..souza@norvik.example", false)]
+    [InlineData("ana souza@norvik.example", false)]
+    [InlineData("ana@norvik.e", false)]
+    [InlineData("ana@-norvik.example", false)]
+    [InlineData("@norvik.example", false)]
+    public void An_email_has_the_form_the_back_end_takes(string email, bool valid) =>
+        Assert.Equal(valid, InformationValidator.ValidateEmail(email));
+
+    [Theory]
     [InlineData("12345678901", true)]
     [InlineData("1234567890", false)]
     public void A_cpf_has_eleven_characters(string cpf, bool valid) => Assert.Equal(valid, InformationValidator.ValidateCPF(cpf));

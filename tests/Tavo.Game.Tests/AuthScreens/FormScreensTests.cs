@@ -3,6 +3,8 @@ using Tavo.Elements;
 using Tavo.Engine;
 using Tavo.Engine.UI;
 using Tavo.Navigation.Auth;
+using Tavo.Network;
+using Tavo.UI;
 
 namespace Tavo.Game.Tests.AuthScreens;
 
@@ -42,6 +44,11 @@ public sealed class FormScreensTests : AuthScreensWorld
     [InlineData(Email, "weakpass", "weakpass", "07091988", "auth_alert_msg_password_not_strong_enough", "PasswordInput")] // before the date
     [InlineData(Email, "Sturdy#Pass12Sturdy#Pass12Sturdy#", "Sturdy#Pass12Sturdy#Pass12Sturdy#", "07091988", "auth_alert_msg_password_not_strong_enough", "PasswordInput")]
     [InlineData(Email, Strong, Strong, "070919", "auth_alert_msg_provided_date_invalid_formatting", "BirthdateInput")]
+    [InlineData("bia@example", Strong, Strong, "07091988", "auth_alert_msg_email_invalid", "UserIdInput")] // before the passwords
+    [InlineData("bia.example.com", Strong, "other", "07091988", "auth_alert_msg_email_invalid", "UserIdInput")]
+    [InlineData(Email, Strong, Strong, "31022000", "auth_alert_msg_birthdate_not_real", "BirthdateInput")]
+    [InlineData(Email, Strong, Strong, "07092999", "auth_alert_msg_birthdate_not_real", "BirthdateInput")]
+    [InlineData(Email, Strong, Strong, "07091850", "auth_alert_msg_birthdate_not_real", "BirthdateInput")]
     public void The_registration_form_stops_at_its_first_problem_and_marks_the_fields_at_fault(string email, string password, string confirmation,
         string birth, string key, string marked)
     {
@@ -54,10 +61,12 @@ public sealed class FormScreensTests : AuthScreensWorld
         var fields = new[] { "UserIdInput", "PasswordInput", "ConfirmPasswordInput", "BirthdateInput" };
         Assert.Equal(marked.Split(' '), fields.Where(f => Child(register, f).GetComponent<InputFrameLook>()!.ShowsError));
 
-        // Typing into a marked field takes the mark away.
+        // Changing a marked field takes the mark away.
         PressAlertButton();
         var first = marked.Split(' ')[0];
-        TypeInto(register, first, "1");
+        Click(register, first);
+        if (Child(register, first).GetComponent<InputField>()!.Text.Length == 0) Driver.Type("1");
+        else Driver.Press(Key.Backspace);
         Assert.False(Child(register, first).GetComponent<InputFrameLook>()!.ShowsError);
     }
 
@@ -98,22 +107,35 @@ public sealed class FormScreensTests : AuthScreensWorld
         Assert.Equal("", login.PasswordInput!.GetInput());
     }
 
-    [Fact]
-    public void A_refused_registration_shows_its_alert_and_frees_the_button_and_the_terms_are_clear_on_return()
+    [Theory]
+    [InlineData(409, "UserAlreadyExists", "", "auth_alert_msg_register_error_already_registered")]
+    [InlineData(403, "NotInRoster", "", "auth_alert_msg_register_error_not_in_roster")]
+    [InlineData(400, "InvalidField", "\"birthdayDate\" must be a past date after 1900.", "auth_alert_msg_register_error_date_refused")]
+    [InlineData(400, "InvalidField", "\"email\" must be a valid e-mail address.", "auth_alert_msg_register_error")]
+    [InlineData(429, "TooManyRequests", "", "auth_alert_msg_register_error_too_many")]
+    [InlineData(500, "StorageUnavailable", "", "auth_alert_msg_register_error")]
+    public void A_refused_registration_says_why_where_the_reply_tells_it_frees_the_button_and_the_form_keeps_what_was_typed(
+        int status, string name, string message, string key)
     {
-        Server.Reply = (_, _) => ScriptedTransport.Error(409, "UserAlreadyExists");
+        Server.Reply = (_, _) => new TransportResponse { Status = status, Text = JsonConvert.SerializeObject(new global::Tavo.Network.APIResponse(name, message, null, status)) };
         var tos = OpenToS();
         foreach (var t in new[] { "ToSToggle", "PoPToggle", "LgpdToggle" }) Click(tos, t);
         Click(tos, "RegisterButton");
-        Assert.Equal(Localized("auth_alert_msg_register_error"), WaitForAlert().Description);
+        var (title, text) = WaitForAlert();
+        Assert.Equal((Localized(AuthScreen.TitleKeyOf(key)), Localized(key)), (title, text));
         Assert.False(tos.RegisterButton!.PerformingOperation);
         PressAlertButton();
 
+        // Back to the form to mend it: everything typed is still there.
         Driver.Press(Key.Escape);
         var register = WaitForScreen<RegisterScreen>();
-        Assert.Equal("", register.UserIdInput!.GetInput());
+        Assert.Equal((Email, Strong, Strong, "07/09/1988"),
+            (register.UserIdInput!.GetInput(), register.PasswordInput!.GetInput(), register.ConfirmPasswordInput!.GetInput(), register.BirthdateInput!.GetInput()));
+        // Reached from the sign-in screen, the form starts empty again.
         Driver.Press(Key.Escape);
-        WaitForScreen<LoginScreen>();
+        var login = WaitForScreen<LoginScreen>();
+        Click(login, "RegisterButton");
+        Assert.Equal("", WaitForScreen<RegisterScreen>().UserIdInput!.GetInput());
     }
 
     [Fact]
@@ -129,6 +151,23 @@ public sealed class FormScreensTests : AuthScreensWorld
         Click(tos, "PoPLink");
         Click(tos, "LgpdLink");
         Assert.Equal([Localized("link_tos"), Localized("link_privacypolicy"), Localized("link_lgpd")], Platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void A_document_no_browser_opens_is_told_with_its_address_which_the_alert_copies()
+    {
+        Platform.HasBrowser = false;
+        var tos = OpenToS();
+        Click(tos, "PoPLink");
+        var url = Localized("link_privacypolicy");
+        var (title, text) = WaitForAlert();
+        Assert.Equal(Localized("auth_alert_title_link_not_opened"), title);
+        Assert.Contains(url, text);
+        Assert.Equal(Localized("auth_alert_btn_copy_address"), AlertButtonLabel);
+        Assert.Equal(2, AlertButtonCount);
+        PressAlertButton();
+        Assert.Equal(url, Platform.Clipboard.GetText());
+        Assert.Equal("ToS", Current);
     }
 
     RecoverScreen OpenRecover()

@@ -44,7 +44,7 @@ public sealed class LoginScreenTests : AuthScreensWorld
         var login = StartAtLogin();
         SignIn(login, email, password);
         var (title, text) = WaitForAlert();
-        Assert.Equal((Localized("common_error"), Localized("auth_alert_msg_missingfields")), (title, text));
+        Assert.Equal((Localized("auth_alert_title_missingfields"), Localized("auth_alert_msg_missingfields")), (title, text));
         Assert.Empty(Server.Requests);
         Assert.Contains("click_deny", PlayedSounds);
         Assert.False(login.AuthButton!.PerformingOperation);
@@ -121,6 +121,10 @@ public sealed class LoginScreenTests : AuthScreensWorld
         SignIn(login, Email, Password);
         WaitForMap();
         Assert.True(APIController.AuthenticationState.SessionControl!.IsRunning);
+        // A screen not made yet, reached from wherever the map sent the player.
+        var notice = Tavo.Scenes.ScreenRegistry.All.First(e => !e.IsBuilt && e.SceneName.Length > 0).Name;
+        Nav.NavigateTo(notice);
+        Driver.WaitFor(() => Current == notice && Nav.CurrentScreen is { IsShown: true }, notice);
         Driver.RunSeconds(1f);
 
         Click(Nav.CurrentScreen!, "LogoutButton");

@@ -89,6 +89,18 @@ public class ShippedLocalesTests : IDisposable
     }
 
     [Fact]
+    public void Every_sign_in_alert_that_reports_a_problem_has_a_title_of_its_own()
+    {
+        const string message = "auth_alert_msg_";
+        // The two successes are titled "Success", as every success is.
+        var problems = config.LocaleKeys.Where(k => k.StartsWith(message, StringComparison.Ordinal) && !k.EndsWith("_ok", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(problems);
+        var missing = problems.Select(k => "auth_alert_title_" + k[message.Length..]).Where(t => !config.LocaleKeys.Contains(t)).ToList();
+        Assert.True(missing.Count == 0, "no title: " + string.Join(", ", missing));
+        Assert.All(problems, k => Assert.Equal("auth_alert_title_" + k[message.Length..], global::Tavo.Navigation.Auth.AuthScreen.TitleKeyOf(k)));
+    }
+
+    [Fact]
     public void Legal_links_are_https_pages_of_the_company_site()
     {
         foreach (var (lang, locale) in locales)

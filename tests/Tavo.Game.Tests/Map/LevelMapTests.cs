@@ -23,12 +23,13 @@ public sealed class LevelMapTests : MapWorld
 
     [Theory]
     [InlineData("R1", null, FixturePlayer.Beginner, 0)]  // nothing done: the first sector
-    [InlineData("R2", null, FixturePlayer.Midway, 1)]    // every sector done: the last one
+    [InlineData("R2", null, FixturePlayer.Midway, -1)]   // every sector done: the last one
     [InlineData("R3", null, FixturePlayer.Midway, 0)]    // the first sector not complete
     [InlineData(null, "R3S2", FixturePlayer.Midway, 1)]  // the sector asked for, locked or not
     public void The_level_map_opens_on_the_sector_to_play_or_the_one_asked_for(string? region, string? sector, FixturePlayer player, int page)
     {
         OpenLevels(region, sector, player);
+        if (page < 0) page = levels.Region!.Sectors!.Count - 1;
         Assert.Equal(region ?? "R3", levels.Region!.Id);
         Assert.Equal(levels.Region.Name, levels.RegionTitle.Title!.Content);
         Assert.Equal(page, levels.ScrollSnap.SelectedIndex);
@@ -40,10 +41,11 @@ public sealed class LevelMapTests : MapWorld
     {
         OpenLevels("R1", player: FixturePlayer.Beginner);
         var first = OnPage(0).ToList();
+        var onlyTheFirst = first.Select((_, i) => i == 0).ToList();
         Assert.Equal(first.Select(m => m.Level!.Ordering.ToString()), first.Select(m => m.LevelNumberText.Content));
-        Assert.Equal([true, false, false], first.Select(m => m.IsUnlocked));
-        Assert.Equal([true, false, false], first.Select(m => m.LevelIsUnlockedMarker.ActiveSelf));
-        Assert.Equal([false, true, true], first.Select(m => m.LevelIsLockedMarker.ActiveSelf));
+        Assert.Equal(onlyTheFirst, first.Select(m => m.IsUnlocked));
+        Assert.Equal(onlyTheFirst, first.Select(m => m.LevelIsUnlockedMarker.ActiveSelf));
+        Assert.Equal(onlyTheFirst.Select(open => !open), first.Select(m => m.LevelIsLockedMarker.ActiveSelf));
         // The first level is a reading: its badge shows.
         Assert.True(first[0].LevelIsContextMarker.ActiveSelf);
         Assert.Equal(first[0].Level!.Name, first[0].LevelText.Content);
@@ -97,19 +99,20 @@ public sealed class LevelMapTests : MapWorld
     public void By_keyboard_the_arrows_walk_the_markers_across_pages_and_the_page_follows()
     {
         OpenLevels("R2");
-        Assert.Equal(1, levels.ScrollSnap.SelectedIndex);
+        var last = levels.Region!.Sectors!.Count - 1;
+        Assert.Equal(last, levels.ScrollSnap.SelectedIndex);
         Driver.Press(Key.Left);
-        Assert.Same(OnPage(1).First().GameObject, EventSystem.CurrentSelected);
+        Assert.Same(OnPage(last).First().GameObject, EventSystem.CurrentSelected);
         Driver.Press(Key.Left);
         Driver.RunSeconds(0.5f);
-        Assert.Same(OnPage(0).Last().GameObject, EventSystem.CurrentSelected);
-        Assert.Equal(0, levels.ScrollSnap.SelectedIndex);
+        Assert.Same(OnPage(last - 1).Last().GameObject, EventSystem.CurrentSelected);
+        Assert.Equal(last - 1, levels.ScrollSnap.SelectedIndex);
 
         Driver.Press(Key.PageDown);
         Driver.RunSeconds(0.5f);
-        Assert.Equal(1, levels.ScrollSnap.SelectedIndex);
+        Assert.Equal(last, levels.ScrollSnap.SelectedIndex);
 
-        OnPage(1).First().ButtonComponent.Select();
+        OnPage(last).First().ButtonComponent.Select();
         Driver.Press(Key.Enter);
         WaitFor("Introduction");
         Nav.GoBack();
@@ -126,7 +129,7 @@ public sealed class LevelMapTests : MapWorld
         var from = view.Center + new System.Numerics.Vector2(-300, 280);
         Driver.Drag(from, from + new System.Numerics.Vector2(view.Width * 0.7f, 0), steps: 12);
         Driver.RunSeconds(0.5f);
-        Assert.Equal(0, levels.ScrollSnap.SelectedIndex);
+        Assert.Equal(levels.Region!.Sectors!.Count - 2, levels.ScrollSnap.SelectedIndex);
         Assert.Equal("LevelsMap", Current);
     }
 }

@@ -31,9 +31,6 @@ public class MapWorld : ShellWorld
 
     public MapWorld()
     {
-        PlayerTestWorld.ResetServices();
-        SessionService.ResetForTests();
-        ControlSessionAlive.ResetForTests();
         CredentialVault.Use(new EncryptedFileVault(Folder));
         APIController.Transport = BackEnd;
         SynchronizationContext.SetSynchronizationContext(EngineHost.MainThread);
@@ -41,10 +38,8 @@ public class MapWorld : ShellWorld
 
     public override void Dispose()
     {
-        PlayerTestWorld.ResetServices();
-        SessionService.ResetForTests();
-        SynchronizationContext.SetSynchronizationContext(null);
         base.Dispose();
+        SynchronizationContext.SetSynchronizationContext(null);
     }
 
     protected NavigationController Nav => Stage.Nav;

@@ -104,7 +104,8 @@ public sealed class RegionMapTests : MapWorld
     [Fact]
     public void Achievements_reached_together_raise_one_alert_that_leads_to_them()
     {
-        Open<GameScreen>("ResourceGamesMenu");
+        // A player who has earned no coins yet: every coin achievement is still ahead.
+        Open<GameScreen>("ResourceGamesMenu", player: FixturePlayer.Beginner);
         var before = AchievementManager.LockedAchievements.Count(a => a.RequiredResourceType == RequiredResourceType.Moedas);
         Assert.True(before >= 2, "the content has fewer than two coin achievements left for this player");
         _ = GameDataController.AddOrRemoveCoins(100_000);

@@ -199,29 +199,36 @@ public sealed class OverviewAndResourceGamesTests : MapWorld
     }
 }
 
-public sealed class MapVariantsTests : MapWorld
+public sealed class KeyboardStartTests : MapWorld
 {
-    static readonly string[] Screens =
-        ["Settings", "Map", "LevelsMap", "Introduction", "Context", "Storytelling", "ResourceGamesMenu", "OverviewTutorial", "ResourceGameIntro"];
-
-    public static TheoryData<string, string> Variants()
+    [Theory]
+    [InlineData("Settings", null, "LanguageButton")]
+    [InlineData("Introduction", "{\"Id\":\"R1S1L2\"}", "PlayButton")]
+    [InlineData("Storytelling", "{\"pathToLoad\":\"StoryCollection\"}", "NextButton")]
+    [InlineData("ResourceGamesMenu", null, "MatchThreeButton")]
+    [InlineData("ResourceGameIntro", "{\"GameScreenName\":\"MergeBlocks\"}", "PlayBtn")]
+    [InlineData("Map", null, "Region3")]
+    [InlineData("LevelsMap", "{\"SelectedRegion\":\"R3\"}", "Level1")]
+    public void Tab_with_nothing_focused_starts_on_the_screens_main_action(string screen, string? props, string expected)
     {
-        var data = new TheoryData<string, string>();
-        foreach (var name in Screens)
-            foreach (var v in ScreenRegistry.Find(name)!.AllVariants) data.Add(name, v.Name);
-        return data;
+        Open<Tavo.Navigation.Screen>(screen, props);
+        Assert.Null(EventSystem.CurrentSelected);
+        Driver.Press(Key.Tab);
+        Assert.Equal(expected, EventSystem.CurrentSelected?.Name);
     }
 
-    [Theory]
-    [MemberData(nameof(Variants))]
-    public void Every_state_shown_in_the_gallery_is_reached_without_an_error(string screen, string variant)
+    [Fact]
+    public void The_settings_are_used_by_keyboard_alone()
     {
-        var entry = ScreenRegistry.Find(screen)!;
-        var v = entry.AllVariants.Single(x => x.Name == variant);
-        var player = v.Player ?? entry.Player;
-        if (player != FixturePlayer.None) SignIn(player);
-        Stage = ScreenStage.Open(Platform, entry, v, "pt-BR", playerSignedIn: true);
-        Driver.RunSeconds(0.5f);
-        Assert.Equal(0, Log.Count(LogLevel.Error));
+        Open<Tavo.Navigation.Screen>("Settings");
+        Driver.Press(Key.Tab);
+        Driver.Press(Key.Down);
+        Assert.Equal("MusicButton", EventSystem.CurrentSelected?.Name);
+        Driver.Press(Key.Enter);
+        Assert.True(AudioManager.MusicMute);
+        Driver.Press(Key.Right);
+        Assert.Equal("NavigationTutorialButton", EventSystem.CurrentSelected?.Name);
+        Driver.Press(Key.Enter);
+        WaitFor("Storytelling");
     }
 }

@@ -64,7 +64,8 @@ public sealed class GameStartTests : IDisposable
         // The scenes whose own screen is not made yet; a made one opens with its own tests.
         foreach (var scene in ScreenRegistry.SceneNames.Where(s => s != AuthScene.Name && !ScreenRegistry.In(s).First(e => e.SceneName == s).IsBuilt))
         {
-            var screen = ScreenRegistry.In(scene).First(e => e.SceneName == scene).Name;
+            // A scene whose screens are all made shows no notice.
+            if (ScreenRegistry.In(scene).FirstOrDefault(e => e.SceneName == scene && !e.IsBuilt)?.Name is not { } screen) continue;
             visited.Add(screen);
             nav.NavigateTo(screen, null, true);
             driver.WaitFor(() => SceneManager.ActiveScene.Name == scene && !nav.IsLoadingScene && nav.CurrentScreen is { IsShown: true } s

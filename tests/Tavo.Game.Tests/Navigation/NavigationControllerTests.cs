@@ -339,3 +339,31 @@ public class NavigationControllerTests : IDisposable
         Assert.Equal(["", "Splash", "Map"], f.ScreenChanges);
     }
 }
+
+/// <summary>The very first navigation of a run, watched frame by frame.</summary>
+public class FirstNavigationTests
+{
+    [Fact]
+    public void The_first_navigation_has_nothing_to_cover_and_shows_its_screen_as_soon_as_the_scene_is_built()
+    {
+        using var fresh = new NavigationFixture(start: false);
+        SceneManager.LoadScene(global::Tavo.Scenes.StartScene.Name);
+        var covers = new HashSet<TransitionStatus>();
+        int frames = 0;
+        while (!fresh.Journal.Contains("Splash.In") && frames < 120)
+        {
+            fresh.Driver.RunFrames(1);
+            covers.Add(fresh.Foreground.TransitionStatus);
+            frames++;
+        }
+        Assert.Contains("Splash.In", fresh.Journal);
+        Assert.DoesNotContain(TransitionStatus.TransitioningIn, covers);
+        // No poll of a tenth of a second, no fifth of a second after the activation: a handful of frames.
+        Assert.InRange(frames, 1, 6);
+
+        // The next load to another scene is covered again, with its waits.
+        fresh.Nav.NavigateTo("Map");
+        fresh.Driver.RunFrames(1);
+        Assert.Equal(TransitionStatus.TransitioningIn, fresh.Foreground.TransitionStatus);
+    }
+}

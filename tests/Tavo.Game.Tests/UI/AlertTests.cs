@@ -165,8 +165,13 @@ public sealed class AlertTests : ShellWorld
         alerts.RequestNewAlert(new AlertRequest { RequestBanner = banner, Title = "T", Description = "D" });
         Settle();
         Assert.Equal(box, Box.GetComponent<Image>()!.Sprite!.Name);
-        var ribbon = Box.Transform.Find("Banner")!.GameObject;
-        Assert.Equal(shown, ribbon.ActiveSelf);
+        var band = Box.Transform.Find(global::Tavo.Scenes.AlertCanvas.BANNER_BAND)!.GameObject;
+        var ribbon = band.Transform.Find("Banner")!.GameObject;
+        Assert.Equal(shown, band.ActiveSelf);
+        // Without a banner the title moves up to the box's top: no empty band above it.
+        var boxTop = ((RectTransform)Box.Transform).GetScreenRect().YMin;
+        var titleTop = Driver.Get<RectTransform>("AlertComponent/Container/Title").GetScreenRect().YMin;
+        Assert.InRange((titleTop - boxTop) * 1080f / Display.Height, shown ? 100 : 30, shown ? 140 : 60);
         if (!shown) return;
         Assert.Equal(icon, ribbon.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!.Sprite!.Name);
         Assert.Equal(banner == AlertBanner.Success ? Palette.Teal : Palette.Coral, ribbon.GetComponent<Image>()!.Color);

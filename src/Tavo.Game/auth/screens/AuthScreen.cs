@@ -11,14 +11,28 @@ public abstract class AuthScreen : Screen
 
     public static string Text(string key) => LocalizationManager.GetValueByKey(key, LOCALIZATION_CONFIG);
 
-    /// <summary>"Error" over the text of <paramref name="key"/>; closed by the alert's own dismissal unless buttons are given.</summary>
+    public const string MESSAGE_PREFIX = "auth_alert_msg_";
+    public const string TITLE_PREFIX = "auth_alert_title_";
+
+    /// <summary>
+    /// The text of <paramref name="key"/> under a title that says what happened (the key's own title,
+    /// "auth_alert_title_…", else "Error"); closed by the alert's own dismissal unless buttons are given.
+    /// </summary>
     public static AlertRequest ErrorAlert(string key, bool banner, params AlertButtonData[] buttons) => new()
     {
-        Title = Text("common_error"),
+        Title = Text(TitleKeyOf(key)),
         Description = Text(key),
         RequestBanner = banner ? AlertBanner.Error : AlertBanner.None,
         Buttons = buttons.Length > 0 ? buttons.ToList() : null,
     };
+
+    /// <summary>"auth_alert_msg_X" is titled by "auth_alert_title_X" when the texts have one.</summary>
+    public static string TitleKeyOf(string messageKey)
+    {
+        if (!messageKey.StartsWith(MESSAGE_PREFIX, StringComparison.Ordinal)) return "common_error";
+        var title = TITLE_PREFIX + messageKey[MESSAGE_PREFIX.Length..];
+        return Localization.LocalizationHelper.Contains(title) ? title : "common_error";
+    }
 
     public static AlertRequest SuccessAlert(string key, Action onContinue) => new()
     {

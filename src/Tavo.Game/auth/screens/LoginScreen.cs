@@ -27,6 +27,8 @@ public sealed class LoginScreen : AuthScreen
     public Button SettingsButton = null!;
 
     bool autoSignInTried;
+    /// <summary>The field to focus once the credentials have slid in (they are hidden while the logo grows).</summary>
+    SimpleInputElement? focusWhenShown;
 
     public LoginScreen() => ScreenName = SCREEN_NAME;
 
@@ -82,7 +84,23 @@ public sealed class LoginScreen : AuthScreen
             RunOperation(SignIn, AuthButton);
             return;
         }
-        Focus(string.IsNullOrEmpty(email) ? UserIdInput : PasswordInput);
+        focusWhenShown = string.IsNullOrEmpty(email) ? UserIdInput : PasswordInput;
+        FocusWhenShown();
+    }
+
+    void FocusWhenShown()
+    {
+        if (focusWhenShown is null || !focusWhenShown.GameObject.ActiveInHierarchy) return;
+        Focus(focusWhenShown);
+        focusWhenShown = null;
+    }
+
+    protected override void Leave() => focusWhenShown = null;
+
+    protected override void Update()
+    {
+        FocusWhenShown();
+        base.Update();
     }
 
     protected override void OnSubmitKey() => AuthButton.OnPointerClick();

@@ -30,7 +30,7 @@ public sealed class RecoverScreen : AuthScreen
 
     readonly RecoveryProof proof = new();
     RecoveryParts shown;
-    GameObject admissionLabel = null!;
+    GameObject admissionColumn = null!;
 
     public RecoverScreen() => ScreenName = SCREEN_NAME;
 
@@ -45,7 +45,7 @@ public sealed class RecoverScreen : AuthScreen
         RecoverButton = children.Get<ButtonTextWithCallback>("RecoverButton");
         BackButton = children.Get<Button>("BackButton");
         SettingsButton = children.Get<Button>("SettingsButton");
-        admissionLabel = children.Object("AdmissionDateLabel");
+        admissionColumn = children.Object("AdmissionDateColumn");
     }
 
     protected override void Wire()
@@ -80,8 +80,7 @@ public sealed class RecoverScreen : AuthScreen
         requiredAdmissionDateSlice = parts.Admission ?? DateSlice.Day;
         Prepare(BirthdateInput, "birth", parts.Birth);
         Prepare(AdmissionDateInput, "admission", requiredAdmissionDateSlice);
-        AdmissionDateInput.GameObject.SetActive(parts.Admission is not null);
-        admissionLabel.SetActive(parts.Admission is not null);
+        admissionColumn.SetActive(parts.Admission is not null);
     }
 
     /// <summary>Asks which parts the typed address proves and shows their inputs (kept as they are when nothing changed).</summary>

@@ -42,7 +42,8 @@ public sealed class RegisterScreen : AuthScreen
     protected override void Arrive()
     {
         SoundCueHelper.InterfaceWoosh();
-        ClearFields(UserIdInput, PasswordInput, ConfirmPasswordInput, BirthdateInput);
+        // Back from the terms, what was typed is still there; any other way in starts a fresh form.
+        if (Controller?.GetLastScreenName() != ToSScreen.SCREEN_NAME) ClearFields(UserIdInput, PasswordInput, ConfirmPasswordInput, BirthdateInput);
         Focus(UserIdInput);
     }
 
@@ -68,6 +69,7 @@ public sealed class RegisterScreen : AuthScreen
             switch (problem)
             {
                 case "auth_alert_msg_missingfields": MarkEmpty(UserIdInput, PasswordInput, ConfirmPasswordInput, BirthdateInput); break;
+                case "auth_alert_msg_email_invalid": MarkError(UserIdInput); break;
                 case "auth_alert_msg_passwords_do_not_match": MarkError(ConfirmPasswordInput); break;
                 case "auth_alert_msg_password_not_strong_enough": MarkError(PasswordInput); break;
                 default: MarkError(BirthdateInput); break;
@@ -79,13 +81,19 @@ public sealed class RegisterScreen : AuthScreen
         Navigate("ToS", JsonConvert.SerializeObject(props));
     }
 
-    /// <summary>The key of the first problem of the form, in the order the player is told about them; none when it is fine.</summary>
-    public static string? Check(string email, string password, string confirmation, string birthdate)
+    /// <summary>
+    /// The key of the first problem of the form, in the order the player is told about them; none when it is fine.
+    /// Beyond the fields being there and the passwords, it checks what the back end would refuse: the e-mail's form
+    /// and a birth date that exists and has passed (<paramref name="today"/>, the player's own date when not given).
+    /// </summary>
+    public static string? Check(string email, string password, string confirmation, string birthdate, DateOnly? today = null)
     {
         if (!InformationValidator.ValidateStringArray(email, password, confirmation, birthdate)) return "auth_alert_msg_missingfields";
+        if (!InformationValidator.ValidateEmail(email)) return "auth_alert_msg_email_invalid";
         if (!string.Equals(password, confirmation, StringComparison.Ordinal)) return "auth_alert_msg_passwords_do_not_match";
         if (!InformationValidator.ValidatePasswordSecurity(password)) return "auth_alert_msg_password_not_strong_enough";
         if (!InformationValidator.ValidateDate(birthdate)) return "auth_alert_msg_provided_date_invalid_formatting";
+        if (!InformationValidator.ValidatePastDate(birthdate, today ?? DateOnly.FromDateTime(DateTime.Now))) return "auth_alert_msg_birthdate_not_real";
         return null;
     }
 }

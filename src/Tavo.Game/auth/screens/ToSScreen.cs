@@ -1,6 +1,7 @@
 using Tavo.Helper;
 using Newtonsoft.Json;
 using Tavo.Authentication;
+using Tavo.Engine;
 using Tavo.Engine.UI;
 using Tavo.UI;
 
@@ -46,9 +47,9 @@ public sealed class ToSScreen : AuthScreen
 
     protected override void Wire()
     {
-        ToSLink.OnClick.AddListener(() => OpenLinkHelper.OpenURL(Text("link_tos")));
-        PoPLink.OnClick.AddListener(() => OpenLinkHelper.OpenURL(Text("link_privacypolicy")));
-        LgpdLink.OnClick.AddListener(() => OpenLinkHelper.OpenURL(Text("link_lgpd")));
+        ToSLink.OnClick.AddListener(() => OpenDocument("link_tos"));
+        PoPLink.OnClick.AddListener(() => OpenDocument("link_privacypolicy"));
+        LgpdLink.OnClick.AddListener(() => OpenDocument("link_lgpd"));
         BackButton.OnClick.AddListener(OnBackKey);
         SettingsButton.OnClick.AddListener(() =>
         {
@@ -58,6 +59,41 @@ public sealed class ToSScreen : AuthScreen
         });
         RegisterButton.OnButtonClick.AddListener(OnRegisterClick);
     }
+
+    /// <summary>Opens a document in the browser; where none takes it, the player is given the address to copy.</summary>
+    async void OpenDocument(string linkKey)
+    {
+        var url = Text(linkKey).Trim();
+        bool opened;
+        try { opened = await OpenLinkHelper.OpenURLAsync(url); }
+        catch (Exception e)
+        {
+            Log.Warning("Opening " + url + " failed: " + e.Message);
+            opened = false;
+        }
+        if (opened || IsDestroyed) return;
+        ShowAlert(LinkNotOpenedAlert(url));
+    }
+
+    public static AlertRequest LinkNotOpenedAlert(string url)
+    {
+        var alert = ErrorAlert("auth_alert_msg_link_not_opened", banner: false,
+            new AlertButtonData(Text("auth_alert_btn_copy_address"), () => Application.Clipboard?.SetText(url), DismissPanel: true),
+            new AlertButtonData(Text("common_continue"), null, DismissPanel: true));
+        alert.Description = string.Format(System.Globalization.CultureInfo.InvariantCulture, alert.Description, url);
+        return alert;
+    }
+
+    /// <summary>The message for a refused registration: what the reply's name says went wrong, where it says it.</summary>
+    public static string RefusalKey(Network.APIResponse response) => response.Name switch
+    {
+        "UserAlreadyExists" => "auth_alert_msg_register_error_already_registered",
+        "NotInRoster" => "auth_alert_msg_register_error_not_in_roster",
+        "TooManyRequests" => "auth_alert_msg_register_error_too_many",
+        // A refused field names itself in the reply; the form has checked the e-mail, so the date is the one left.
+        "InvalidField" when (response.Message ?? "").Contains("\"birthdayDate\"", StringComparison.Ordinal) => "auth_alert_msg_register_error_date_refused",
+        _ => "auth_alert_msg_register_error",
+    };
 
     protected override void Arrive()
     {
@@ -110,7 +146,7 @@ public sealed class ToSScreen : AuthScreen
         if (response.hasErrorCode)
         {
             SoundCueHelper.ClickBlocked();
-            ShowAlert(ErrorAlert("auth_alert_msg_register_error", banner: true));
+            ShowAlert(ErrorAlert(RefusalKey(response), banner: true));
             return;
         }
         SoundCueHelper.ClickSuccess();

@@ -15,13 +15,14 @@ namespace Tavo.Screens.Settings;
 /// button it is also the pause menu, and then shows the minigame's own buttons ("MinigameButtons") instead of the
 /// map's. Going back returns to the screen it was opened from.
 /// </summary>
-public sealed class SettingsScreen : Screen
+public sealed class SettingsScreen : KeyboardScreen
 {
     public const string SCREEN_NAME = "Settings";
     public const string MINIGAME_BUTTONS = "MinigameButtons";
     public const string MAP_BUTTONS = "MapButtons";
 
     public Button backButton = null!;
+    public Button LanguageButton = null!;
     public CanvasGroupAlphaTransition alphaTransition = null!;
     public MovementTransition movementTransition = null!;
     public GameObject MinigameButtons = null!;
@@ -42,7 +43,9 @@ public sealed class SettingsScreen : Screen
         alphaTransition = children.Own<CanvasGroupAlphaTransition>();
         MainContainer = alphaTransition;
         backButton = children.Get<Button>("BackButton");
+        LanguageButton = children.Get<Button>("LanguageButton");
         movementTransition = children.Get<MovementTransition>("Container");
+        Companions = [movementTransition];
         MinigameButtons = children.Object(MINIGAME_BUTTONS);
         MapButtons = children.Object(MAP_BUTTONS);
         LogoutButton = children.Object("LogoutButton");
@@ -54,31 +57,13 @@ public sealed class SettingsScreen : Screen
     public override void TransitionIn()
     {
         SoundCueHelper.InterfaceWoosh();
-        movementTransition.TransitionIn();
         base.TransitionIn();
-    }
-
-    public override void TransitionOut()
-    {
-        base.TransitionOut();
-        movementTransition.TransitionOut();
-    }
-
-    public override void ForceOffScreen()
-    {
-        base.ForceOffScreen();
-        movementTransition.ForceOffScreen();
-    }
-
-    public override void ForceOnScreen()
-    {
-        base.ForceOnScreen();
-        movementTransition.ForceOnScreen();
     }
 
     protected override void Arrive()
     {
-        FollowLanguage();
+        // Back from the language picker with another language: the content follows it.
+        SessionService.FollowLanguage();
         bool signedIn = SessionService.IsSignedIn, overMinigame = OverMinigame;
         MinigameButtons.SetActive(overMinigame);
         // The stories, the tutorial and the resource games lead away from a running minigame: its own buttons stand there.
@@ -87,16 +72,7 @@ public sealed class SettingsScreen : Screen
         foreach (var s in SoundSwitches) s.Setup();
     }
 
-    /// <summary>
-    /// Back from the language picker with another language: the content of that language replaces the one loaded, so
-    /// the map's names and the levels' texts follow the interface's.
-    /// </summary>
-    static void FollowLanguage()
-    {
-        if (string.Equals(GameDataController.GameContent.GetThisContentsLocale(), GameDataController.CurrentLocale(), StringComparison.Ordinal)) return;
-        GameDataController.InitializeGameContent();
-        if (SessionService.IsSignedIn) GameDataController.InitializeUserGameData(GameDataController.UserGameData);
-    }
+    protected override Selectable? DefaultFocus => LanguageButton;
 
     protected override void OnBackKey()
     {

@@ -36,6 +36,9 @@ public sealed class AlertButton : Behaviour
         action = buttonData.OnClick;
     }
 
+    /// <summary>Does what a click does (the keys' way to press it).</summary>
+    public void Press() => action?.Invoke();
+
     public void Show() => GameObject.SetActive(true);
 
     public void Hide() => GameObject.SetActive(false);

@@ -34,6 +34,8 @@ public sealed class AlertComponent : Behaviour
 
     readonly AlertButton[] buttons = new AlertButton[MAX_BUTTONS];
     bool initialized;
+    int shownButtons;
+    GameObject? focusBefore;
 
     public IReadOnlyList<AlertButton> Buttons => buttons;
 
@@ -60,6 +62,7 @@ public sealed class AlertComponent : Behaviour
         {
             Container?.SetActive(false);
             OnTransitionOutComplete.Invoke();
+            GiveFocusBack();
         });
     }
 
@@ -80,6 +83,11 @@ public sealed class AlertComponent : Behaviour
         Initialize();
         string title = request.Title ?? "", description = request.Description ?? "";
         foreach (var b in buttons) b.Hide();
+        shownButtons = 0;
+        // The screen's focus waits under the alert and comes back when it closes.
+        // (A field lets go of the focus on the Enter that sent its form: that field is the one to come back to.)
+        if ((EventSystem.CurrentSelected ?? EventSystem.LastSelected) is { } focused && !focused.Transform.IsChildOf(Transform)) focusBefore = focused;
+        if (EventSystem.CurrentSelected is { } any && any.Transform.IsChildOf(Transform)) EventSystem.SetSelected(null);
 
         BannerController?.Show(request.RequestBanner);
         if (Container?.GetComponent<Image>() is { } box)
@@ -114,7 +122,38 @@ public sealed class AlertComponent : Behaviour
             buttons[i].SetupButton(data with { OnClick = action });
             buttons[i].Show();
         }
+        shownButtons = list.Count;
         TransitionIn(null);
+        // The first button is the default one: Enter takes it.
+        if (buttons[0].Button is { } first) first.Select();
+        else if (EventSystem.CurrentSelected is { } below && !below.Transform.IsChildOf(Transform)) EventSystem.SetSelected(null);
+    }
+
+    /// <summary>Whether the alert is in, or coming in, with buttons to press (a spinner has none, a leaving alert takes no keys).</summary>
+    public bool TakesKeys => shownButtons > 0 && ContainerMovementTransition is { TransitionStatus: TransitionStatus.OnScreen or TransitionStatus.TransitioningIn };
+
+    /// <summary>Enter with nothing focused: the first button.</summary>
+    public void PressDefault()
+    {
+        if (TakesKeys) buttons[0].Press();
+    }
+
+    /// <summary>Esc: the second button (the quieter one) when there are two, else the only one.</summary>
+    public void PressCancel()
+    {
+        if (TakesKeys) buttons[shownButtons - 1].Press();
+    }
+
+    void GiveFocusBack()
+    {
+        // A waiting alert opened at once: the focus stays with it, and goes back when that one closes.
+        if (ContainerMovementTransition is { TransitionStatus: not TransitionStatus.OffScreen }) return;
+        var back = focusBefore;
+        focusBefore = null;
+        // Only when nothing else has taken the focus meanwhile (a screen the alert's button opened, say).
+        if (back is null || back.IsDestroyed || !back.ActiveInHierarchy) return;
+        if (EventSystem.CurrentSelected is { } now && !now.Transform.IsChildOf(Transform)) return;
+        back.GetComponent<Selectable>()?.Select();
     }
 
     void SetTexts(string title, string description)

@@ -78,6 +78,26 @@ public sealed class AlertController : Behaviour
         isAvailable = true;
     }
 
+    /// <summary>
+    /// The alert's keys: Esc takes the cancel (or the only) button, Enter the default one when nothing in the alert has
+    /// the focus (with a button focused, the event system has pressed it already). Either press is used up here, so
+    /// the screen under the alert never sees it.
+    /// </summary>
+    protected override void Update()
+    {
+        if (isAvailable || AlertComponent is not { TakesKeys: true } box) return;
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            Input.UseKey(Key.Escape);
+            box.PressCancel();
+        }
+        else if (Input.GetKeyDown(Key.Enter))
+        {
+            Input.UseKey(Key.Enter);
+            box.PressDefault();
+        }
+    }
+
     public void RequestNewAlert(AlertRequest newRequest)
     {
         Initialize();

@@ -37,8 +37,7 @@ public static partial class Kit
     public static UiNode Backdrop(UiNode root, Color accent, Vector2 glow) =>
         root.Child("Background", b => b.Stretch().Solid(Palette.Sand, raycast: true)
             .Child("Glow", g => g.Anchor(0.5f, 0.5f).Pos(glow.X, glow.Y).Size(1500, 1500).Image("ui/result-glow", accent.WithAlpha(0.16f), raycast: false))
-            .Child("GlowSun", g => g.Anchor(0.5f, 0.5f).Pos(-glow.X * 0.9f, -glow.Y - 260).Size(900, 900).Image("ui/result-glow", Palette.Sun.WithAlpha(0.14f), raycast: false))
-            .Child("Ground", g => g.Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(0, 28).Solid(accent.WithAlpha(0.55f), raycast: false)));
+            .Child("GlowSun", g => g.Anchor(0.5f, 0.5f).Pos(-glow.X * 0.9f, -glow.Y - 260).Size(900, 900).Image("ui/result-glow", Palette.Sun.WithAlpha(0.14f), raycast: false)));
 
     // ---- windows and panels -------------------------------------------------------------------------
 
@@ -50,7 +49,7 @@ public static partial class Kit
     {
         var panel = parent.AddChild(name).Anchor(anchorX, 0.5f).Pos(0, -6).Size(width, height).Image("ui/window");
         panel.Child("Title", t => t.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -4).Size(-160, 128)
-            .Label(titleKey, TypeScale.Title, Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: 38));
+            .Label(titleKey, TypeScale.Title, Palette.White, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true, minSize: TypeScale.Heading - 4));
         return panel;
     }
 
@@ -61,6 +60,12 @@ public static partial class Kit
     public static void Description(UiNode panel, string key, float y, float height = 88) =>
         panel.Child("Description", d => d.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, y).Size(-180, height)
             .Label(key, TypeScale.Body, Palette.Grey3, TextAnchor.MiddleCenter, minSize: 28));
+
+    /// <summary>A note across the panel with the info icon before it: a rule, or what a field means.</summary>
+    public static UiNode Hint(UiNode panel, string name, string key, float y, float height = 84) =>
+        panel.AddChild(name).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, y).Size(-160, height)
+            .Child("Icon", i => i.Anchor(0, 0.5f).Pos(36, 0).Size(72, 72).Image("icons/info", raycast: false))
+            .Child("Text", t => t.Stretch(92, 0, 0, 0).Label(key, TypeScale.Small, Palette.Grey3, minSize: TypeScale.Min));
 
     // ---- text ---------------------------------------------------------------------------------------
 
@@ -91,7 +96,7 @@ public static partial class Kit
             : n.Anchor(0.5f, 1).Pivot(0.5f, 1).Pos(x, top).Size(width, height);
 
         Place(panel.AddChild(name + "Label"), y, LabelHeight)
-            .Label(labelKey, TypeScale.Body, Palette.Navy, TextAnchor.MiddleLeft, FontStyle.Bold, singleLine: true);
+            .Label(labelKey, TypeScale.Body, Palette.Navy, TextAnchor.MiddleLeft, TypeFace.Strong, singleLine: true);
 
         var input = Place(panel.AddChild(inputName ?? name + "Input"), y - LabelHeight - 4, FieldHeight)
             .Image("ui/input-frame")
@@ -156,11 +161,12 @@ public static partial class Kit
     }
 
     /// <summary>A primary button whose label fades out for a spinner while its request runs (<see cref="ButtonTextWithCallback"/>).</summary>
-    public static UiNode BusyButton(UiNode panel, string name, string key, float x, float y, float width)
+    public static UiNode BusyButton(UiNode panel, string name, string? key, float x, float y, float width)
     {
         var b = TopButton(panel, name, x, y, width, ButtonHeight, "ui/button-primary");
         b.Child(ButtonTextWithCallback.LABEL_NAME, t => t.Stretch(40, 0, 40, 10)
-            .Label(key, TypeScale.ButtonLarge, Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: 32)
+            .Label(key, TypeScale.ButtonLarge, Palette.White, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true, minSize: TypeScale.Button)
+            .FitWithKind(TypeScale.ButtonLarge)
             .Add<InterfaceTextAlphaTransition>(a => a.AlphaTweenDetails = new AlphaTweenDetails { OnScreenValue = 1, OffScreenValue = 0, Duration = 0.15f, DisableOnTransitionOut = false }));
         b.Child(ButtonTextWithCallback.INDICATOR_NAME, s => s.Pos(0, 5).Size(84, 84)
             .Image("ui/button-round-secondary", raycast: false)
@@ -175,15 +181,20 @@ public static partial class Kit
     /// <summary>
     /// A white button with a teal rim. <paramref name="anchorX"/> 0 or 1 sits it at that side of its parent, 0.5 at
     /// <paramref name="x"/> from the centre; <paramref name="anchorY"/> 1 hangs it from the top, 0.5 centres it.
+    /// Its label's size follows its height (a full-height button reads like the main action beside it) unless
+    /// <paramref name="textSize"/> says otherwise.
     /// </summary>
     public static UiNode SecondaryButton(UiNode parent, string name, string key, float anchorX, float x, float y, float width,
-        float height = 100, float anchorY = 1, float textSize = TypeScale.Button, Color? textColor = null)
+        float height = 100, float anchorY = 1, float textSize = 0, Color? textColor = null)
     {
         var b = parent.AddChild(name).Anchor(anchorX, anchorY).Pivot(anchorX, anchorY == 1 ? 1 : 0.5f).Pos(x, y).Size(width, height)
             .Image("ui/button-secondary").Button(pressedSprite: "ui/button-secondary-pressed");
-        ButtonLabel(b, key, textSize, textColor ?? Palette.Navy);
+        ButtonLabel(b, key, textSize > 0 ? textSize : LabelSizeFor(height), textColor ?? Palette.Navy);
         return b;
     }
+
+    /// <summary>The label size of a button of <paramref name="height"/>: the large one from the main action's height up.</summary>
+    public static float LabelSizeFor(float height) => height >= ButtonHeight ? TypeScale.ButtonLarge : TypeScale.Button;
 
     /// <summary>A button drawn as teal text only, across the panel.</summary>
     public static UiNode TextLink(UiNode panel, string name, string key, float y)
@@ -195,9 +206,11 @@ public static partial class Kit
         return b;
     }
 
+    /// <summary>A button's label in the display face; the labels of one size on a screen shrink together for a long translation.</summary>
     public static void ButtonLabel(UiNode button, string key, float size, Color color) =>
         button.Child("Label", t => t.Stretch(28, 0, 28, 10)
-            .Label(key, size, color, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: Math.Min(24, size)));
+            .Label(key, size, color, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true, minSize: Math.Min(TypeScale.Min, size))
+            .FitWithKind(size));
 
     /// <summary>A round icon button at a corner of the screen (<paramref name="anchorX"/>, <paramref name="anchorY"/> 0 or 1).</summary>
     public static UiNode RoundButton(UiNode root, string name, string icon, float anchorX, float anchorY, string look = "secondary")
@@ -206,6 +219,7 @@ public static partial class Kit
             .Pos(anchorX < 0.5f ? 120 : -120, anchorY > 0.5f ? -110 : 110).Size(RoundButtonSize, RoundButtonSize)
             .Image("ui/button-round-" + look).Button(pressedSprite: "ui/button-round-" + look + "-pressed");
         node.Child("Icon", i => i.Size(96, 96).Image(icon, raycast: false));
+        node.Get<Button>().FocusRing = RoundFocusRing();
         return node;
     }
 
@@ -222,7 +236,7 @@ public static partial class Kit
     {
         var node = parent.AddChild(name).Size(width, 96).Image(plate, raycast: false);
         node.Child(textName, t => t.Stretch(112, 8, 36, 14)
-            .Text("0", TypeScale.Heading, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold)
+            .Text("0", TypeScale.Heading, Palette.Navy, TextAnchor.MiddleCenter, TypeFace.Display)
             .Add<Text>(x => { x.WordWrap = false; x.BestFit = true; x.MinFontSize = 28; x.MaxFontSize = TypeScale.Heading; }));
         return node;
     }

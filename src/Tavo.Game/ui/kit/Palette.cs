@@ -1,4 +1,5 @@
 using Tavo.Engine;
+using Tavo.Engine.Rendering;
 
 namespace Tavo.UI;
 
@@ -24,7 +25,8 @@ public static class Palette
 
 /// <summary>
 /// The sizes text comes in, in reference pixels. Layouts pick from these rather than inventing sizes, so that
-/// the same kind of text looks the same on every screen.
+/// the same kind of text looks the same on every screen; a label that must shrink for a long translation shrinks
+/// together with the labels of its kind on the same screen (the kit puts them in one fit group).
 /// </summary>
 public static class TypeScale
 {
@@ -33,6 +35,8 @@ public static class TypeScale
     /// <summary>Window and screen titles.</summary>
     public const float Title = 54;
     public const float Heading = 42;
+    /// <summary>A sentence that leads a box: an alert's text, a welcome.</summary>
+    public const float Lead = 38;
     /// <summary>Labels of the main action of a screen.</summary>
     public const float ButtonLarge = 46;
     /// <summary>Labels of secondary buttons and links.</summary>
@@ -44,4 +48,17 @@ public static class TypeScale
     public const float Small = 32;
     /// <summary>The floor for a label that must shrink to fit a long translation.</summary>
     public const float Min = 26;
+}
+
+/// <summary>
+/// The game's two faces: the rounded display face for titles, buttons and numbers, the readable body face for
+/// everything one reads at length (sentences, field labels, what the player types).
+/// </summary>
+public static class TypeFace
+{
+    /// <summary>Titles, button labels, counters, the game's name.</summary>
+    public const FontStyle Display = FontStyle.Display | FontStyle.Bold;
+    /// <summary>A label in the body face that must stand out (a field's name).</summary>
+    public const FontStyle Strong = FontStyle.Bold;
+    public const FontStyle Body = FontStyle.Normal;
 }
