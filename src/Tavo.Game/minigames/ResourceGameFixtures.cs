@@ -38,8 +38,9 @@ public static class ResourceGameFixtures
             WaitSettled(s);
             s.Driver.WaitFor(() => { if (!MatchThree(s).HasEnded) KeyToLargestGroup(s); return MatchThree(s).HasEnded; },
                 "the 150th piece", MAX_FRAMES * 4);
-            Won(MatchThree(s).Result);
             s.WaitUntilShown(ResourceGameFeedbackPanel.SCREEN_NAME);
+            // The Enter that won is used up by the board: the panel does not take it for "play again".
+            Won(MatchThree(s).Result);
         }),
         new("lost", Reach: s =>
         {
