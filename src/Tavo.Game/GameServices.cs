@@ -17,7 +17,8 @@ internal static class GameServices
     /// <summary>
     /// Every static service back to its first state: the API client (with its transport), the session and its
     /// keep-alive host, diagnostics, alerts, localization (as on a device of <paramref name="deviceLocale"/>), the
-    /// player services, achievements, the avatar catalogue and its framed pictures, and the library.
+    /// player services, achievements, the avatar catalogue and its framed pictures, the library, and the minigames'
+    /// overlays, pause switch and outbox.
     /// </summary>
     internal static void ResetForTests(string? deviceLocale = "pt-BR")
     {
@@ -35,5 +36,11 @@ internal static class GameServices
         AvatarData.ResetForTests();
         ItemPicture.ResetForTests();
         LibraryContent.ResetForTests();
+        UI.Feedback.FeedbackPopup.ResetForTests();
+        FeedbackPopupCanvas.ResetForTests();
+        MiniGames.TimerPopup.ResetForTests();
+        TimerPopupCanvas.ResetForTests();
+        MiniGames.MiniGamePauseComponent.ResetForTests();
+        MiniGames.RunRecordOutbox.ResetForTests();
     }
 }

@@ -17,6 +17,8 @@ public static class GameStart
         ScreenRegistry.RegisterPrefabs();
         AlertCanvas.Register();
         MinigamePanels.RegisterPrefabs();
+        FeedbackPopupCanvas.Register();
+        TimerPopupCanvas.Register();
         Kit.ApplyFocusLook();
         // The window's title is in the player's language, and follows it.
         LocalizationManager.OnCurrentLocaleChange.RemoveListener(TitleFollowsLanguage);

@@ -65,8 +65,10 @@ def figure(x, feet, h, skin, shirt, pants, hair, hair_style="short", hands=None,
     shoulder_y = feet - 66 * u
     hip_y = feet - 34 * u
     lw = 7 * u
-    # legs
-    if legs == "walk":
+    # legs ("none": the caller draws them, for a seated person)
+    if legs == "none":
+        pass
+    elif legs == "walk":
         out += limb(x - 3 * u, hip_y, x - 14 * u, feet - 2 * u, 8 * u, pants)
         out += limb(x + 3 * u, hip_y, x + 12 * u, feet - 2 * u, 8 * u, pants)
         out.append(rect(x - 22 * u, feet - 5 * u, 12 * u, 6 * u, 3 * u, NAVY))
@@ -224,3 +226,66 @@ def padlock(x, y, s=1.0, body=SUN):
                                                             n(x + 22 * s), n(y - 18 * s), n(x + 22 * s), n(y)), None, WHITE, 10 * s),
             rect(x - 34 * s, y - 4 * s, 68 * s, 54 * s, 10 * s, body, NAVY, 4),
             circle(x, y + 18 * s, 7 * s, NAVY), rect(x - 3 * s, y + 20 * s, 6 * s, 14 * s, 2 * s, NAVY)]
+
+
+def seated(x, seat_y, floor_y, h, skin, shirt, pants, hair, facing=1, knee=None, foot_y=None, **kw):
+    """A person sitting on a seat at seat_y, facing right (facing=1) or left: the upper body of figure(), thighs
+    forward and shins down to the floor (or to foot_y, a footrest)."""
+    u = h / 100.0
+    out = []
+    hip_y = seat_y - 4 * u
+    kx = knee if knee is not None else x + facing * 30 * u
+    fy = foot_y if foot_y is not None else floor_y
+    out += limb(x, hip_y, kx, hip_y + 2 * u, 9 * u, pants)
+    out += limb(kx, hip_y + 2 * u, kx + facing * 2 * u, fy - 5 * u, 8 * u, pants)
+    out.append(rect(min(kx, kx + facing * 14 * u) - 2 * u, fy - 6 * u, 16 * u, 7 * u, 3 * u, NAVY))
+    out += figure(x, hip_y + 34 * u, h, skin, shirt, pants, hair, legs="none", **kw)
+    return out
+
+
+def chair(x, seat_y, floor_y, w=120, facing=1, back=True, color=None):
+    color = color or mix(NAVY, SKY, 0.35)
+    out = [rect(x - w / 2, seat_y, w, 22, 10, color, NAVY, 4), line(x, seat_y + 22, x, floor_y - 20, G3, 10),
+           line(x - 40, floor_y - 6, x + 40, floor_y - 6, G3, 8), circle(x - 40, floor_y - 6, 7, NAVY), circle(x + 40, floor_y - 6, 7, NAVY)]
+    if back:
+        bx = x - facing * (w / 2 - 6)
+        out += [rect(bx - 12, seat_y - 150, 24, 160, 10, color, NAVY, 4)]
+    return out
+
+
+def desk(x, y, w, floor_y, color=None):
+    color = color or light(mix(SUN, NAVY, 0.45), 0.35)
+    return [rect(x, y, w, 22, 6, color, NAVY, 4), rect(x + 10, y + 22, 16, floor_y - y - 22, 4, G3, NAVY, 3),
+            rect(x + w - 26, y + 22, 16, floor_y - y - 22, 4, G3, NAVY, 3)]
+
+
+def monitor(x, bottom, w=150, h=100, screen=None, stand=30):
+    """A monitor whose foot stands on a desk at y=bottom, raised by <stand> px."""
+    screen = screen or light(SKY, 0.35)
+    top = bottom - stand - h
+    out = [rect(x - 30, bottom - 8, 60, 8, 3, G3, NAVY, 3), rect(x - 8, top + h, 16, stand, 3, G3, NAVY, 3),
+           rect(x - w / 2, top, w, h, 10, NAVY), rect(x - w / 2 + 8, top + 8, w - 16, h - 18, 5, screen)]
+    return out
+
+
+def car(x, base, w=300, color=CORAL, facing=1, door_open=False, dent=False):
+    """A small car in side view, nose to the right (facing=1) or left (mirrored), wheels on base."""
+    mirrored, facing = facing < 0, 1
+    out = []
+    h = w * 0.32
+    body = [rect(x - w / 2, base - h - 26, w, h, 22, color, NAVY, SW)]
+    cab_x = x - w * 0.28 if facing > 0 else x - w * 0.22
+    body.append(path("M%s %s L%s %s L%s %s L%s %s Z" % (n(cab_x), n(base - h - 22), n(cab_x + w * 0.12), n(base - h - 74),
+                                                      n(cab_x + w * 0.42), n(base - h - 74), n(cab_x + w * 0.52), n(base - h - 22)), color, NAVY, SW))
+    body.append(path("M%s %s L%s %s L%s %s L%s %s Z" % (n(cab_x + 12), n(base - h - 26), n(cab_x + w * 0.14), n(base - h - 64),
+                                                      n(cab_x + w * 0.4), n(base - h - 64), n(cab_x + w * 0.48), n(base - h - 26)), light(SKY, 0.4), NAVY, 4))
+    if dent:
+        nose = x + facing * w / 2
+        body.append(path("M%s %s l%s 18 l%s 14 l%s 20" % (n(nose), n(base - h - 20), n(-facing * 24), n(facing * 14), n(-facing * 18)), None, NAVY, 5))
+    out += body
+    if door_open:
+        dx = cab_x + w * 0.24
+        out.append(poly([(dx, base - h - 20), (dx + 60, base - h - 40), (dx + 60, base - 40), (dx, base - 30)], dark(color, 0.15), NAVY, 4))
+    for wx in (x - w * 0.3, x + w * 0.3):
+        out += [circle(wx, base - 24, 26, NAVY), circle(wx, base - 24, 11, G2)]
+    return [g(out, "translate(%s 0) scale(-1 1)" % n(2 * x))] if mirrored else out

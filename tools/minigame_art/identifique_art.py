@@ -136,7 +136,10 @@ def reception(s):
     s.element(4, "locked-monitor", 640, 280, 240, 210, screen)
 
     # 5 (F) the delivery box blocking the way out, under the exit sign
-    way = exit_sign(1290, 140, 180, 80)
+    # the corridor itself belongs to the element: alone, it still shows the way out the boxes stand in
+    way = [rect(1222, 122, 328, 536, 0, mix(SAND, G2, 0.35)), poly([(1222, 658), (1550, 658), (1470, 520), (1290, 520)], G2),
+           rect(1290, 200, 180, 320, 0, mix(SAND, G2, 0.6)), rect(1340, 260, 80, 260, 6, light(TEAL, 0.3), NAVY, 4)]
+    way += exit_sign(1290, 140, 180, 80)
     way += box(1226, 500, 310, 200)
     way += box(1300, 412, 150, 92, light(mix(SUN, NAVY, 0.38), 0.15))
     way += [rect(1256, 548, 80, 40, 4, WHITE, NAVY, 3), line(1268, 562, 1322, 562, G2, 4), line(1268, 576, 1310, 576, G2, 4)]
@@ -167,10 +170,6 @@ def assembly_line(s):
           rect(120, 370, 140, 110, 6, G3, NAVY, 4), rect(150, 480, 80, 36, 4, G2, NAVY, 4),
           rect(60, 560, 260, 40, 8, dark(TEAL, 0.25), NAVY, 4), rect(40, 690, 300, 30, 8, NAVY)]
     b += [circle(96, 320, 12, SUN, NAVY, 3), circle(132, 320, 12, LEAF, NAVY, 3)]
-    # the conveyor's frame and rollers, running right
-    b += [rect(610, 560, 520, 34, 10, G3, NAVY, 4), rect(640, 594, 18, 120, 4, G3, NAVY, 4), rect(1080, 594, 18, 120, 4, G3, NAVY, 4)]
-    # the drive shaft housing on the right
-    b += [rect(1100, 520, 60, 200, 10, TEAL, NAVY, SW), rect(1390, 520, 50, 200, 10, TEAL, NAVY, SW)]
     # the pillar of the emergency stop
     b += [rect(1450, 150, 90, 570, 6, mix(G2, SAND, 0.4), NAVY, SW)]
     for k in range(6):
@@ -185,10 +184,11 @@ def assembly_line(s):
     ear = figure(470, 780, 410, SKINS[3], SKY, NAVY, HAIRS[0], "short", gear=("earmuffs",))
     for r in (76, 106, 136):
         ear.append(arc(286, 372, r, -28, 28, CORAL, 7, ' opacity="0.85"'))
-    s.element(4, "earmuffs", 360, 300, 200, 500, ear)
+    s.element(4, "earmuffs", 360, 300, 224, 500, ear)
 
     # 3 (F) the conveyor running with its guard taken off
-    belt = [rect(620, 520, 500, 40, 14, NAVY, NAVY, 4)]
+    belt = [rect(610, 560, 520, 34, 10, G3, NAVY, 4), rect(640, 594, 18, 120, 4, G3, NAVY, 4), rect(1080, 594, 18, 120, 4, G3, NAVY, 4)]
+    belt += [rect(620, 520, 500, 40, 14, NAVY, NAVY, 4)]
     for k in range(10):
         belt.append(circle(646 + k * 50, 540, 13, G2, NAVY, 3))
     belt += box(700, 452, 80, 68) + box(880, 458, 70, 62) + box(1040, 450, 76, 70)
@@ -198,7 +198,8 @@ def assembly_line(s):
     s.element(3, "open-conveyor", 600, 420, 530, 340, belt)
 
     # 2 (F) long loose hair over the spinning shaft
-    shaft = figure(1280, 800, 380, SKINS[0], LEAF, mix(NAVY, SKY, 0.4), HAIRS[3], "long", hands=[(1226, 600), (1334, 600)], face="worried")
+    shaft = [rect(1136, 520, 44, 200, 10, TEAL, NAVY, SW), rect(1376, 520, 40, 200, 10, TEAL, NAVY, SW)]
+    shaft += figure(1280, 800, 380, SKINS[0], LEAF, mix(NAVY, SKY, 0.4), HAIRS[3], "long", hands=[(1226, 600), (1334, 600)], face="worried")
     shaft += [rect(1150, 566, 250, 36, 18, G2, NAVY, 4)]
     for k in range(5):
         shaft.append(line(1176 + k * 48, 568, 1196 + k * 48, 600, G3, 6))
@@ -335,16 +336,26 @@ def warehouse_dock(s):
     b += [line(340, 900, 560, 560, SUN, 14), line(1590, 900, 1420, 560, SUN, 14)]
 
     # 1 (T) walking inside the pedestrian lane
-    walker = figure(180, 840, 330, SKINS[1], G1, NAVY, HAIRS[2], "short", vest=True, legs="walk", gear=("helmet",))
-    s.element(1, "pedestrian-lane", 100, 470, 170, 390, walker)
+    # the stretch of green lane under the walker's feet belongs to the element: alone, it still says where he walks
+    def lane_l(y):
+        return 40 + 170 * (900 - y) / 340
+
+    def lane_r(y):
+        return 300 + 30 * (900 - y) / 340
+    walker = [poly([(max(100, lane_l(860)), 860), (min(280, lane_r(860)), 860), (min(280, lane_r(740)), 740), (max(100, lane_l(740)), 740)], light(LEAF, 0.55))]
+    for y0 in (832, 784):
+        t = (900 - y0) / 340.0
+        walker.append(line(max(106, 44 + 170 * t + 6), y0, min(274, 296 + 30 * t - 6), y0, LEAF, 12))
+    walker += figure(190, 840, 330, SKINS[1], G1, NAVY, HAIRS[2], "short", vest=True, legs="walk", gear=("helmet",))
+    s.element(1, "pedestrian-lane", 100, 470, 180, 390, walker)
 
     # 3 (F) the stack of pallets leaning over
     pal = []
     for k in range(8):
         pal.append(g([rect(-110, -32, 220, 30, 4, mix(SUN, NAVY, 0.45), NAVY, 4), rect(-100, -2, 26, 10, 2, mix(SUN, NAVY, 0.6)),
                       rect(-13, -2, 26, 10, 2, mix(SUN, NAVY, 0.6)), rect(74, -2, 26, 10, 2, mix(SUN, NAVY, 0.6))],
-                     "translate(%s %s) rotate(%s)" % (n(470 + k * k * 1.7), n(680 - k * 40), n(k * 1.6))))
-    s.element(3, "leaning-pallets", 340, 300, 290, 400, pal)
+                     "translate(%s %s) rotate(%s)" % (n(430 + k * k * 1.3), n(680 - k * 40), n(k * 1.6))))
+    s.element(3, "leaning-pallets", 296, 290, 318, 410, pal)
 
     # 2 (F) a load so tall it hides the way ahead
     def tall(x0, fy):
@@ -356,18 +367,18 @@ def warehouse_dock(s):
     def scaled(children, x, base, k=0.85):
         return [g(children, "translate(%s %s) scale(%s) translate(%s %s)" % (n(x), n(base), k, n(-x), n(-base)))]
 
-    f1 = scaled(forklift(730, 800, load=tall, driver=SKINS[4]) + motion_lines(570, 700, 50, 3, 16, G3), 730, 800)
-    s.element(2, "blind-load", 590, 505, 350, 310, f1)
+    f1 = scaled(forklift(730, 800, load=tall, driver=SKINS[4]) + motion_lines(590, 700, 34, 3, 16, G3), 730, 800)
+    s.element(2, "blind-load", 614, 505, 326, 310, f1)
 
     # 4 (T) parked, the driver belted in
     f2 = scaled(forklift(1045, 800, driver=SKINS[2], belt=True), 1045, 800)
-    s.element(4, "seat-belt", 935, 505, 300, 310, f2)
+    s.element(4, "seat-belt", 935, 505, 305, 310, f2)
 
     # 5 (F) riding on the raised forks
     def rider(x0, fy):
         return figure(x0 - 20, fy, 190, SKINS[3], SKY, NAVY, HAIRS[4], "short", vest=True, hands=[(x0 - 62, fy - 120), (x0 + 14, fy - 112)])
     f3 = scaled(forklift(1345, 800, raised=150, driver=SKINS[0], rider=rider) + motion_lines(1190, 700, 34, 3, 16, G3), 1345, 800)
-    s.element(5, "riding-forks", 1236, 470, 330, 345, f3)
+    s.element(5, "riding-forks", 1242, 470, 326, 345, f3)
 
 
 # ---- R4S1L1: the walk around the van -------------------------------------------------------------------------
@@ -423,14 +434,13 @@ def van(s):
     screen += [arc(cx, cy, 26, 0, 330, NAVY, 3), arc(cx, cy, 48, 190, 320, NAVY, 3)]
     s.element(3, "cracked-windscreen", 200, 270, 224, 264, screen)
 
-    # 4 (T) the warning triangle and the extinguisher behind the seat
+    # 4 (T) the emergency kit and the extinguisher behind the seat
     kit = [rect(630, 300, 150, 360, 12, mix(NAVY, G3, 0.2), NAVY, 4), rect(640, 300, 100, 180, 18, dark(TEAL, 0.2), NAVY, 4)]
-    kit += [rect(650, 500, 110, 150, 8, G3, NAVY, 4)]
-    kit += [poly([(705, 510), (750, 590), (660, 590)], None, CORAL, 12), poly([(705, 528), (738, 584), (672, 584)], None, WHITE, 4)]
-    kit += [rect(672, 596, 66, 20, 6, G3), rect(676, 600, 30, 12, 4, NAVY)]
+    kit += [rect(648, 512, 96, 120, 16, CORAL, NAVY, 4), rect(648, 560, 96, 20, 0, G1), rect(648, 560, 96, 20, 0, None, NAVY, 3),
+            path("M672 514 Q696 486 720 514", None, NAVY, 7), rect(688, 590, 16, 26, 4, WHITE), rect(683, 595, 26, 16, 4, WHITE)]
     kit += [rect(750, 520, 34, 110, 12, CORAL, NAVY, 4), rect(756, 500, 22, 24, 4, NAVY), path("M778 510 q 20 0 14 30", None, NAVY, 5),
             rect(754, 560, 26, 30, 4, WHITE, extra=' opacity="0.8"')]
-    s.element(4, "triangle-extinguisher", 620, 290, 180, 380, kit)
+    s.element(4, "kit-extinguisher", 620, 290, 180, 380, kit)
 
     # 2 (T) the load tied down with orange straps
     load = [rect(800, 560, 118, 110, 0, mix(NAVY, G3, 0.35))]
@@ -439,6 +449,140 @@ def van(s):
     load += [line(800, 400, 918, 430, ORANGE, 10), line(800, 500, 918, 528, ORANGE, 10), line(800, 590, 918, 606, ORANGE, 10),
              rect(846, 408, 24, 22, 4, G3, NAVY, 3), rect(846, 506, 24, 22, 4, G3, NAVY, 3)]
     s.element(2, "strapped-load", 796, 350, 130, 320, load)
+
+
+# ---- R1S2L4: a well-set workstation ------------------------------------------------------------------------
+
+@scene("R1S2L4")
+def workstation(s):
+    b = s.background
+    floor = 780
+    s.defs.append(vgrad("r12-wall", [(0, light(SKY, 0.6)), (1, light(SAND, 0.2))]))
+    b.append(rect(0, 0, W, 640, 0, "url(#r12-wall)"))
+    for k in range(4):
+        b += [rect(60 + k * 300, 60, 240, 250, 12, WHITE, NAVY, SW), rect(76 + k * 300, 76, 208, 218, 6, light(SKY, 0.3)),
+              rect(76 + k * 300, 230, 208, 64, 0, light(LEAF, 0.45)), line(180 + k * 300, 76, 180 + k * 300, 294, WHITE, 8)]
+    b.append(rect(0, 640, W, H - 640, 0, mix(SAND, G2, 0.45)))
+    b.append(line(0, 640, W, 640, G3, 5))
+    for k in range(8):
+        b.append(line(k * 220 - 60, 900, 160 + k * 200, 640, G2, 4, ' opacity="0.6"'))
+
+    # 1 (T) the monitor raised to eye level, an arm away
+    w1 = desk(60, 560, 340, floor) + chair(120, 600, floor, facing=1)
+    w1 += seated(120, 600, floor, 300, SKINS[4], TEAL, NAVY, HAIRS[1], facing=1, hair_style="long", hands=[(228, 556), (236, 560)])
+    w1 += [rect(268, 500, 80, 60, 6, G2, NAVY, 4)] + monitor(308, 500, 160, 110, stand=40)
+    w1 += [line(150, 364, 300, 364, SUN, 5, ' stroke-dasharray="12 10"')]
+    s.element(1, "monitor-height", 40, 300, 380, 490, w1)
+
+    # 3 (T) a short colleague's feet flat on a footrest
+    w3 = desk(450, 560, 320, floor) + chair(520, 610, floor, facing=1)
+    w3 += [poly([(560, floor - 6), (680, floor - 6), (680, floor - 44), (560, floor - 30)], G3, NAVY, 4)]
+    w3 += seated(520, 610, floor, 250, SKINS[0], PLUM, mix(NAVY, SKY, 0.4), HAIRS[2], facing=1, hair_style="bun",
+                 hands=[(610, 556), (618, 560)], foot_y=floor - 34)
+    w3 += monitor(680, 560, 150, 100, stand=30)
+    s.element(3, "footrest", 430, 360, 360, 430, w3)
+
+    # 4 (F) a chair so low the shoulders hunch up to the keyboard
+    w4 = desk(820, 540, 320, floor) + chair(900, 712, floor, facing=1, back=True)
+    w4 += seated(900, 712, floor, 300, SKINS[3], SKY, NAVY, HAIRS[0], facing=1, hands=[(986, 528), (996, 532)], knee=976, face="worried")
+    w4 += [rect(960, 526, 110, 14, 4, G1, NAVY, 3)] + monitor(1080, 540, 140, 96, stand=26)
+    w4 += [path("M862 440 Q872 418 884 430", None, CORAL, 6), path("M938 440 Q928 418 916 430", None, CORAL, 6)]
+    s.element(4, "low-chair", 800, 350, 350, 440, w4)
+
+    # 5 (T) up from the desk for a stretch, the clock showing the hour gone by
+    w5 = [circle(1250, 150, 54, WHITE, NAVY, SW), line(1250, 150, 1250, 112, NAVY, 6), line(1250, 150, 1276, 150, NAVY, 6), circle(1250, 150, 5, CORAL)]
+    w5 += figure(1250, 800, 380, SKINS[5], LEAF, G3, HAIRS[4], "curly", hands=[(1196, 330), (1304, 330)])
+    w5 += [arc(1250, 330, 70, 200, 250, SUN, 6), arc(1250, 330, 70, 290, 340, SUN, 6)]
+    s.element(5, "stretch", 1166, 86, 168, 724, w5)
+
+    # 2 (F) slumped on the sofa with the laptop on the lap
+    w2 = [rect(1356, 600, 226, 120, 26, mix(CORAL, NAVY, 0.25), NAVY, SW), rect(1346, 520, 40, 200, 18, mix(CORAL, NAVY, 0.35), NAVY, 4),
+          rect(1372, 540, 200, 70, 22, mix(CORAL, NAVY, 0.15), NAVY, 4), rect(1366, 720, 20, 40, 4, NAVY), rect(1556, 720, 20, 40, 4, NAVY)]
+    w2 += [g(seated(1420, 606, floor, 270, SKINS[1], SUN, NAVY, HAIRS[0], facing=1, hands=[(1482, 598), (1490, 602)], knee=1488, face="worried"),
+             "rotate(-8 1420 606)")]
+    w2 += [rect(1460, 566, 96, 10, 4, G3, NAVY, 3), poly([(1480, 566), (1526, 510), (1534, 516), (1492, 568)], NAVY)]
+    s.element(2, "sofa-laptop", 1340, 380, 250, 400, w2)
+
+
+# ---- R4S1L5: the crash on the road --------------------------------------------------------------------------
+
+def van_side(x, base, w=380, hazard=False):
+    """The white Norvik van in side view, nose to the right."""
+    h = 170
+    out = [rect(x, base - h - 30, w * 0.74, h, 16, WHITE, NAVY, SW),
+           path("M%s %s L%s %s Q%s %s %s %s L%s %s Z" % (n(x + w * 0.74), n(base - h - 30), n(x + w * 0.86), n(base - h - 30),
+                                                         n(x + w), n(base - h * 0.55), n(x + w), n(base - 60), n(x + w * 0.74), n(base - 30)), WHITE, NAVY, SW),
+           rect(x, base - 90, w, 26, 0, TEAL), rect(x + w * 0.78, base - h - 14, w * 0.14, 60, 8, light(SKY, 0.35), NAVY, 4),
+           rect(x - 4, base - 46, w + 8, 18, 8, G2, NAVY, 4)]
+    for wx in (x + w * 0.2, x + w * 0.82):
+        out += [circle(wx, base - 26, 30, NAVY), circle(wx, base - 26, 12, G2)]
+    lights = [(x + w - 6, base - 70), (x + 6, base - 120)]
+    for lx, ly in lights:
+        out.append(circle(lx, ly, 12, ORANGE, NAVY, 3))
+        if hazard:
+            for a in (-40, 0, 40, 180, 140, 220):
+                ex, ey = lx + 44 * math.cos(math.radians(a)), ly + 44 * math.sin(math.radians(a))
+                out.append(line(lx + 20 * math.cos(math.radians(a)), ly + 20 * math.sin(math.radians(a)), ex, ey, ORANGE, 6))
+    return out
+
+
+@scene("R4S1L5")
+def road_crash(s):
+    b = s.background
+    s.defs.append(vgrad("r45-sky", [(0, light(SUN, 0.55)), (1, light(SKY, 0.55))]))
+    b.append(rect(0, 0, W, 420, 0, "url(#r45-sky)"))
+    b += [circle(1300, 140, 60, light(SUN, 0.2))]
+    b += [path("M0 420 Q300 330 620 400 Q980 320 1300 390 Q1480 350 1600 380 L1600 520 L0 520 Z", light(LEAF, 0.2))]
+    b.append(rect(0, 420, W, 120, 0, light(LEAF, 0.35)))
+    # the guardrail on the far side
+    b += [rect(0, 500, W, 16, 4, G2, NAVY, 3)]
+    for k in range(17):
+        b.append(rect(20 + k * 100, 500, 10, 44, 2, G3))
+    # the road: far lane, near lane, the shoulder
+    b += [rect(0, 540, W, 220, 0, mix(NAVY, G3, 0.55)), line(0, 544, W, 544, WHITE, 6)]
+    for k in range(9):
+        b.append(rect(40 + k * 190, 646, 110, 10, 4, WHITE))
+    b += [line(0, 756, W, 756, WHITE, 6), rect(0, 760, W, 70, 0, mix(G2, SAND, 0.4)), rect(0, 830, W, 70, 0, light(LEAF, 0.2))]
+
+    # 1 (T) the van on the shoulder, hazard lights on, well before the crash
+    # the stretch of road edge and shoulder under the van is part of the element: alone, it still shows where it stands
+    v = [rect(200, 740, 500, 16, 0, mix(NAVY, G3, 0.55)), line(200, 756, 700, 756, WHITE, 6), rect(200, 760, 500, 70, 0, mix(G2, SAND, 0.4))]
+    v += van_side(250, 830, 380, hazard=True)
+    s.element(1, "van-shoulder", 200, 560, 500, 280, v)
+
+    # 2 (T) a colleague in a reflective vest behind the van, slowing the traffic
+    sig = figure(120, 840, 300, SKINS[2], TEAL, NAVY, HAIRS[1], "short", vest=True, hands=[(40, 560), (160, 700)])
+    sig += [rect(22, 534, 40, 40, 8, ORANGE, NAVY, 3)]
+    s.element(2, "vest-signal", 10, 510, 190, 340, sig)
+
+    # 4 (T) on the phone behind the guardrail, pointing at the marker post
+    post = [rect(720, 500, 230, 16, 4, G2, NAVY, 3), rect(740, 500, 10, 24, 2, G3), rect(840, 500, 10, 24, 2, G3), rect(940, 500, 10, 24, 2, G3)]
+    post += [rect(900, 400, 26, 110, 6, WHITE, NAVY, 4), rect(900, 420, 26, 14, 0, CORAL), rect(900, 444, 26, 14, 0, CORAL)]
+    post += figure(790, 482, 200, SKINS[4], CORAL, NAVY, HAIRS[2], "long", hands=[(770, 348), (884, 424)])
+    post += [rect(758, 326, 16, 30, 4, NAVY)]
+    s.element(4, "phone-call", 720, 270, 230, 254, post)
+
+    # 3 (F) pulling an injured driver out of the crashed car
+    crash = car(1230, 752, 260, SKY, -1, dent=True)
+    crash += car(940, 752, 280, CORAL, 1, door_open=True, dent=True)
+    crash += [line(1090, 640, 1110, 618, NAVY, 5), line(1098, 662, 1128, 652, NAVY, 5)]
+    # the injured driver, dragged out through the open door by the arms, his legs still in the car
+    crash += [g(figure(975, 705, 170, SKINS[1], G1, NAVY, HAIRS[0], "short", hands=[(967, 516), (983, 516)], face="worried"), "rotate(55 975 705)")]
+    crash += [g(figure(1156, 752, 230, SKINS[3], PLUM, NAVY, HAIRS[4], "short", hands=[(1116, 588), (1122, 598)]), "rotate(-12 1156 752)")]
+    s.element(3, "moving-injured", 790, 500, 420, 270, crash)
+
+    # 5 (F) in the middle of the lane to watch, a car coming behind
+    # the lane under him is part of the element, its dashes where the road's are
+    look = [rect(1226, 548, 374, 112, 0, mix(NAVY, G3, 0.55))]
+    for x0 in (40 + k * 190 for k in range(9)):
+        a, b2 = max(x0, 1226), min(x0 + 110, 1600)
+        if b2 > a:
+            look.append(rect(a, 646, b2 - a, 10, 4, WHITE))
+    look += car(1500, 640, 200, SUN, -1)
+    look += motion_lines(1580, 560, 30, 3, 14, WHITE)
+    look += figure(1320, 652, 240, SKINS[0], SKY, NAVY, HAIRS[3], "short", hands=[(1350, 470), (1290, 560)])
+    look += [rect(1340, 448, 20, 34, 4, NAVY)]
+    s.element(5, "standing-in-lane", 1226, 400, 374, 260, look)
 
 
 def main(argv):

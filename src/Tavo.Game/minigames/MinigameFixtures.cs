@@ -52,8 +52,11 @@ public static class MinigameFixtures
     [
         new("marked", Reach: s => { Begin(s); Mark(s, 0, true); Mark(s, 1, false); Mark(s, 2, true); }),
         new("popup", Reach: s => { Begin(s); Mark(s, 0, true); Choose(s, 1); s.Settle(); }),
+        // Played by the keys: the first element marked by its initial, the focus moved on by an arrow.
+        new("keyboard", Reach: s => { s.Driver.Press(Key.Enter); s.Driver.WaitFor(() => Game(s).IsPlaying, "play to begin"); s.Driver.Press(Key.T); s.Driver.Press(Key.Right); s.Settle(); }),
         new("mistake", Reach: s => { Begin(s); MarkAll(s, wrong: 1); s.Click("ConfirmButton"); s.RunSeconds(0.9f); }),
-        new("last-ten-seconds", Reach: s => { Begin(s); Mark(s, 0, true); s.RunSeconds(Game(s).TimerController.CurrentTimer - 7.4f); }),
+        // The clock is set forward rather than run down: the same picture without a minute and a half of frames.
+        new("last-ten-seconds", Reach: s => { Begin(s); Mark(s, 0, true); Game(s).TimerController.SetupTimer(8.6f); s.RunSeconds(1.2f); }),
         new("review", Reach: s =>
         {
             Begin(s);
@@ -69,8 +72,20 @@ public static class MinigameFixtures
         {
             Begin(s);
             Mark(s, 0, true);
-            s.RunSeconds(Game(s).TimerController.CurrentTimer + 0.5f);
+            Game(s).TimerController.SetupTimer(2);
+            s.RunSeconds(2.5f);
             s.WaitUntilShown(MiniGameFeedbackPanel.SCREEN_NAME);
+        }),
+        new("timer-popup", Reach: s => { Begin(s); TimerPopup.Instance!.OpenPopup(new TimerPopupRequest()); s.Settle(); }),
+        new("feedback-popup", Reach: s => { Begin(s); MarkAll(s, wrong: 2); UI.Feedback.FeedbackPopup.Instance!.OpenPopup(ReviewRequest(s)); s.Settle(); }),
+        new("feedback-popup-details", Reach: s =>
+        {
+            Begin(s);
+            MarkAll(s, wrong: 2);
+            UI.Feedback.FeedbackPopup.Instance!.OpenPopup(ReviewRequest(s));
+            s.Settle();
+            s.Driver.Click(UI.Feedback.FeedbackPopup.Instance.DetailsButton!.GameObject);
+            s.Settle();
         }),
         new("won", Reach: s =>
         {
@@ -81,6 +96,31 @@ public static class MinigameFixtures
             s.RunSeconds(1.5f);
         }),
     ];
+
+    /// <summary>The marks given so far as a detailed result of the feedback popup.</summary>
+    static UI.Feedback.FeedbackRequest ReviewRequest(ScreenStage s)
+    {
+        var game = Game(s);
+        string Word(bool value) => MinigameTexts.Get(value ? "identifique_game_btn_true" : "identifique_game_btn_false");
+        var details = game.Scenery.Select(e => new UI.Feedback.DetailedFeedback
+        {
+            QuestionText = e.Data.QuestionText,
+            SelectedText = Word(ClassificationHelper.ToBool(e.CurrentlyGivenClassification)),
+            CorrectText = Word(e.Data.CorrectAnswer),
+        }).ToList();
+        var right = game.Scenery.Count(e => IdentifiqueRules.IsRight(e.CurrentlyGivenClassification, e.Data.CorrectAnswer));
+        return new UI.Feedback.FeedbackRequest
+        {
+            Success = right * 2 > details.Count,
+            AmountOfStars = MinigameRules.StarsFromShare(right, details.Count),
+            UseDetailedFeedback = true,
+            CorrectAmount = right,
+            IncorrectAmount = details.Count - right,
+            // The wrong ones first: the details button opens on what to learn.
+            Feedbacks = details.Where((d, i) => !IdentifiqueRules.IsRight(game.Scenery[i].CurrentlyGivenClassification, game.Scenery[i].Data.CorrectAnswer))
+                .Concat(details.Where((d, i) => IdentifiqueRules.IsRight(game.Scenery[i].CurrentlyGivenClassification, game.Scenery[i].Data.CorrectAnswer))).ToList(),
+        };
+    }
 
     static IdentifiqueController Game(ScreenStage s) =>
         GameObject.FindObjectOfType<IdentifiqueController>() ?? throw new InvalidOperationException("No classification screen");

@@ -97,16 +97,31 @@ public sealed class TutorialPanel : Screen
         ShowPage(0);
     }
 
+    /// <summary>
+    /// Sets up the scene's tutorial screen with the tutorial named <paramref name="resourceName"/> (labelled "go back" unless
+    /// <paramref name="buttonName"/> says otherwise) without going there; watching it marks nothing as watched.
+    /// </summary>
+    public static TutorialPanel? SetUp(string? resourceName, string? buttonName = null, Action? onBackButtonClick = null)
+    {
+        var panel = GameObject.FindObjectOfType<TutorialPanel>(includeInactive: true);
+        if (panel is null)
+        {
+            Log.Error("No tutorial screen on this scene to show " + resourceName);
+            return null;
+        }
+        panel.SetupTutorialPanel(TutorialDataCollection.Load(resourceName), buttonName, onBackButtonClick);
+        return panel;
+    }
+
     /// <summary>Sets up the scene's tutorial screen with the tutorial named <paramref name="resourceName"/> and opens it.</summary>
     public static bool Open(NavigationController? navigation, string? resourceName, string? buttonName = null, Action? onBackButtonClick = null)
     {
-        var panel = GameObject.FindObjectOfType<TutorialPanel>(includeInactive: true);
-        if (panel is null || navigation is null)
+        if (navigation is null)
         {
-            Log.Error("No tutorial screen on this scene to show " + resourceName);
+            Log.Error("No navigation to show the tutorial " + resourceName);
             return false;
         }
-        panel.SetupTutorialPanel(TutorialDataCollection.Load(resourceName), buttonName, onBackButtonClick);
+        if (SetUp(resourceName, buttonName, onBackButtonClick) is null) return false;
         navigation.NavigateTo(SCREEN_NAME, null, true);
         return true;
     }

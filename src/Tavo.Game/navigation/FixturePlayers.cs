@@ -33,8 +33,6 @@ public static class FixturePlayers
     {
         // The player services load the content of the current language when they first start.
         _ = UserController.Instance;
-        // Asked before any player service has loaded the content, the state would hold no level at all.
-        if (GameDataController.GameContent.MapContent?.LevelCollection?.Levels is not { Count: > 0 }) GameDataController.InitializeGameContent();
         var content = GameDataController.GameContent;
         var levels = OrderedLevels(content);
         var done = player switch

@@ -17,12 +17,12 @@ internal static class MainThreadWaits
         var context = EngineHost.MainThread;
         var until = Time.Elapsed + seconds;
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        // One callback for the whole wait: posting a new one each frame would allocate every frame.
-        SendOrPostCallback check = null!;
+        SendOrPostCallback? check = null;
+        // One callback for the whole wait: looking again every frame allocates nothing.
         check = _ =>
         {
             if (Time.Elapsed >= until) done.TrySetResult();
-            else context.Post(check, null); // looked at again next frame
+            else context.Post(check!, null); // looked at again next frame
         };
         if (seconds <= 0) done.TrySetResult();
         else context.Post(check, null);

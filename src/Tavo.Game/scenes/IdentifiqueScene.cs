@@ -34,9 +34,9 @@ public static class IdentifiqueScene
 
         var game = root.AddChild("Game").Stretch().Group();
         Kit.PauseButton(game);
-        game.Child("LevelTitle", t => t.Anchor(0, 1).Pivot(0, 1).Pos(220, -40).Size(1000, 64)
-            .Label(null, TypeScale.Title, Palette.Navy, TextAnchor.MiddleLeft, FontStyle.Bold, singleLine: true, minSize: 34));
-        game.Child("Instructions", t => t.Anchor(0, 1).Pivot(0, 1).Pos(220, -104).Size(1240, 50)
+        game.Child("LevelTitle", t => t.Anchor(0, 1).Pivot(0, 1).Pos(220, -40).Size(1080, 64)
+            .Label(null, TypeScale.Title, Palette.Navy, TextAnchor.MiddleLeft, TypeFace.Display, singleLine: true, minSize: 34));
+        game.Child("Instructions", t => t.Anchor(0, 1).Pivot(0, 1).Pos(220, -104).Size(1100, 50)
             .Label("identifique_game_text_instructions", TypeScale.Small, Palette.Grey3, TextAnchor.MiddleLeft, singleLine: true, minSize: 24));
         Kit.Timer(game).Anchor(1, 1).Pivot(1, 1).Pos(-46, -38);
 
@@ -48,7 +48,7 @@ public static class IdentifiqueScene
         side.Child("MarkedCaption", c => c.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -224).Size(-40, 44)
             .Label("identifique_game_text_marked", TypeScale.Small, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: 24));
         side.Child("MarkedCount", c => c.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -270).Size(-40, 80)
-            .Text("0 / 0", TypeScale.Title + 6, Palette.DeepTeal, TextAnchor.MiddleCenter, FontStyle.Bold));
+            .Text("0 / 0", TypeScale.Title + 6, Palette.DeepTeal, TextAnchor.MiddleCenter, TypeFace.Display));
         side.Child("KeysCaption", c => c.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -392).Size(-56, 196).Image("ui/panel-inset", raycast: false)
             .Child("Keys", k => k.Stretch(24, 16, 24, 20)
                 .Label("identifique_game_text_keys", TypeScale.Min, Palette.Grey3, TextAnchor.MiddleCenter, minSize: 20)
@@ -84,7 +84,7 @@ public static class IdentifiqueScene
             .Image(sprite).Button(pressedSprite: sprite + "-pressed");
         b.Child("Icon", i => i.Anchor(0, 0.5f).Pos(80, 6).Size(88, 88).Image(icon, raycast: false));
         b.Child("Label", t => t.Stretch(130, 0, 30, 12)
-            .Label(key, TypeScale.ButtonLarge + 4, Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: 30));
+            .Label(key, TypeScale.ButtonLarge + 4, Palette.White, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true, minSize: 30));
     }
 
     static void Situation(UiNode root)

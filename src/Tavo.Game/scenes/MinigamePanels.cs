@@ -89,7 +89,7 @@ public static class MinigamePanels
 
         panel.Child("BannerImg", b => b.Anchor(0.5f, 1).Pos(0, 10).Size(1260, 200).Image("ui/result-banner", Palette.Teal, raycast: false)
             .Child("Banner Text", t => t.Stretch(170, 30, 170, 58)
-                .Label(null, TypeScale.Title + 6, Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: 36)));
+                .Label(null, TypeScale.Title + 6, Palette.White, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true, minSize: 36)));
 
         panel.Child("Glow", g => g.Anchor(0.5f, 1).Pos(0, -262).Size(600, 480).Image("ui/result-glow", raycast: false));
         panel.Child("Stars", row =>
@@ -106,7 +106,7 @@ public static class MinigamePanels
         });
 
         panel.Child("Star Box Title", t => t.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -400).Size(-160, 50)
-            .Label(null, TypeScale.Heading, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true));
+            .Label(null, TypeScale.Heading, Palette.Navy, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true));
         panel.Child("Star Box Subtitle", t => t.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -420).Size(-150, 176)
             .Label(null, TypeScale.Body + 2, Palette.Navy, TextAnchor.MiddleCenter, minSize: TypeScale.Small)
             .Add<Text>(x => x.LineSpacing = 1.1f));
@@ -114,7 +114,7 @@ public static class MinigamePanels
         panel.Child("newUnlockGroup", g => g.Anchor(0.5f, 1).Pivot(0.5f, 1).Pos(0, -604).Size(560, 84).Image("ui/panel-sand", raycast: false)
             .Child("Coin", c => c.Anchor(0, 0.5f).Pos(60, 2).Size(72, 72).Image("icons/coin", raycast: false))
             .Child("newUnlockInfoText", t => t.Stretch(110, 6, 30, 10)
-                .Label(null, TypeScale.Heading - 4, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: 28)));
+                .Label(null, TypeScale.Heading - 4, Palette.Navy, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true, minSize: 28)));
 
         var buttons = panel.AddChild("Buttons").Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 44).Size(-120, Kit.ButtonHeight)
             .Horizontal(spacing: 40, align: TextAnchor.MiddleCenter, controlWidth: false, controlHeight: false, expandHeight: false);
@@ -128,7 +128,7 @@ public static class MinigamePanels
         var b = row.AddChild(name).Size(440, Kit.ButtonHeight).Layout(preferredWidth: 440, preferredHeight: Kit.ButtonHeight)
             .Image("ui/button-primary").Button(pressedSprite: "ui/button-primary-pressed");
         b.Child(labelName, t => t.Stretch(28, 0, 28, 10)
-            .Label(key, TypeScale.ButtonLarge, Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: 28));
+            .Label(key, TypeScale.ButtonLarge, Palette.White, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true, minSize: 28));
         return b;
     }
 
@@ -144,7 +144,7 @@ public static class MinigamePanels
         panel.Child("Glow", g => g.Anchor(0.5f, 1).Pos(0, -300).Size(460, 460).Image("ui/result-glow", raycast: false));
         panel.Child("Coin", c => c.Anchor(0.5f, 1).Pos(0, -300).Size(220, 220).Image("icons/coin", raycast: false));
         panel.Child("resourcesObtainedAmountTxt", t => t.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -420).Size(-160, 80)
-            .Label(null, TypeScale.Title, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: 34));
+            .Label(null, TypeScale.Title, Palette.Navy, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true, minSize: 34));
         panel.Child("feedbackTxt", t => t.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -506).Size(-180, 100)
             .Label(null, TypeScale.Body, Palette.Grey3, TextAnchor.MiddleCenter, minSize: TypeScale.Small));
         var buttons = panel.AddChild("Buttons").Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Pos(0, 56).Size(-120, Kit.ButtonHeight)

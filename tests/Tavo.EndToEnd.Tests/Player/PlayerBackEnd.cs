@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Microsoft.Extensions.DependencyInjection;
 using System.Net.Http.Headers;
 using Newtonsoft.Json.Linq;
 using Tavo.Authentication;
@@ -29,8 +30,13 @@ public sealed class PlayerBackEnd : IDisposable
 
     public string ServerFolder => Path.Combine(root, "server");
 
-    /// <summary>The game's headless engine, to play its screens with the game driver.</summary>
+    /// <summary>The headless game, for a game driver.</summary>
     public HeadlessPlatform Platform => platform ?? throw new InvalidOperationException("The game is not open");
+
+    /// <summary>The analytics records the back end holds, read from its store (the back end must be running).</summary>
+    internal List<Tavo.Server.Storage.Store.LogRecord> StoredLogs() =>
+        Task.Run(() => new Tavo.Server.Storage.Store(server!.App.Services.GetRequiredService<Tavo.Server.Storage.Database>()).LogRecordsAsync(0, 10_000))
+            .GetAwaiter().GetResult();
     public string DeviceFolder => Path.Combine(root, "device");
     public static string Content { get; } = FindContent();
 

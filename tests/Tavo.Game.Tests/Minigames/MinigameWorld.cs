@@ -9,6 +9,8 @@ using Tavo.MiniGames.Identifique;
 using Tavo.Navigation;
 using Tavo.Network;
 using Tavo.Scenes;
+using Tavo.UI;
+using Tavo.Engine.Testing;
 
 namespace Tavo.Game.Tests.Minigames;
 
@@ -27,9 +29,8 @@ public sealed class MinigameWorld : IDisposable
     {
         Platform = HeadlessPlatform.StartFresh(folder);
         Log.ToConsole = false;
+        Log.ClearMemory();
         GameServices.ResetForTests();
-        RunRecordOutbox.ResetForTests();
-        MiniGamePauseComponent.ResetForTests();
         APIController.Transport = BackEnd;
         SynchronizationContext.SetSynchronizationContext(EngineHost.MainThread);
         PlayerTestWorld.SignIn(PlayerTestWorld.UserId, PlayerTestWorld.Token);
@@ -56,9 +57,41 @@ public sealed class MinigameWorld : IDisposable
         ((HeadlessAudioDevice)AudioManager.Device).Played.Select(p => p.Name.Replace("audio/", ""));
 
     /// <summary>The run records posted, as the back end got them.</summary>
-    public List<SentRequest> Logs(string path = IdentifiqueLogging.POST_ENDPOINT) => BackEnd.To("POST", path);
+    public List<SentRequest> Logs(string path = IdentifiqueLogging.POST_ENDPOINT) =>
+        BackEnd.Requests.Where(r => r.Method == "POST" && new Uri(r.Url).AbsolutePath.EndsWith(path, StringComparison.Ordinal)).ToList();
 
     public List<string> Errors => Log.Memory.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+
+    /// <summary>The run records posted to <paramref name="path"/>, parsed.</summary>
+    public List<Newtonsoft.Json.Linq.JObject> Records(string path = IdentifiqueLogging.POST_ENDPOINT) =>
+        Logs(path).Select(r => Newtonsoft.Json.Linq.JObject.Parse(r.Body!)).ToList();
+
+    public void Begin() => MinigameFixtures.Begin(Stage);
+    public void Mark(int index, bool value) => MinigameFixtures.Mark(Stage, index, value);
+    public void MarkAll(int wrong) => MinigameFixtures.MarkAll(Stage, wrong);
+
+    /// <summary>Confirms and waits for the judgement to end: play goes on, or the run is over.</summary>
+    public void Confirm()
+    {
+        Stage.Click("ConfirmButton");
+        Stage.Driver.WaitFor(() => !Game.IsJudging || Game.RightWrongsWindow.IsOpen || Nav.CurrentScreen is MiniGameFeedbackPanel, "the judgement", 60 * 10);
+        RunSeconds(0.2f);
+    }
+
+    public void WaitForScreen(string name) => Stage.WaitUntilShown(name);
+
+    public MiniGameFeedbackPanel Panel => (MiniGameFeedbackPanel)Nav.CurrentScreen!;
+
+    /// <summary>Presses button <paramref name="index"/> of the alert showing.</summary>
+    public void PressAlertButton(int index)
+    {
+        Stage.WaitForAlert();
+        var buttons = AlertController.Instance!.AlertComponent!.Buttons.Where(b => b.GameObject.ActiveInHierarchy).ToList();
+        Stage.Driver.Click(buttons[index].GameObject);
+        RunSeconds(0.8f);
+    }
+
+    public void Press(Key key) => Stage.Driver.Press(key);
 
     public void Dispose()
     {

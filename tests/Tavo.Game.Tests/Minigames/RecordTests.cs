@@ -141,3 +141,41 @@ public sealed class RecordTests : IDisposable
     public void Three_stars_reached_despite_a_mistake_is_not_a_perfect_run() =>
         Assert.Equal("ok", MinigameRules.ChooseFeedback(new Texts("perfect", "ok", "failed"), 3, anyMistake: true));
 }
+
+/// <summary>A classification submission is judged as a whole.</summary>
+public sealed class IdentifiqueRulesTests
+{
+    static readonly List<Tavo.MiniGames.Identifique.IdentifiqueItemData> Items =
+    [
+        new() { QuestionText = "a", CorrectAnswer = true },
+        new() { QuestionText = "b", CorrectAnswer = false },
+        new() { QuestionText = "c", CorrectAnswer = true },
+    ];
+
+    const Tavo.MiniGames.Identifique.IdentifyClassification T = Tavo.MiniGames.Identifique.IdentifyClassification.Verdadeiro;
+    const Tavo.MiniGames.Identifique.IdentifyClassification F = Tavo.MiniGames.Identifique.IdentifyClassification.Falso;
+    const Tavo.MiniGames.Identifique.IdentifyClassification U = Tavo.MiniGames.Identifique.IdentifyClassification.Unset;
+
+    public static TheoryData<Tavo.MiniGames.Identifique.IdentifyClassification[], bool, int, bool> Submissions => new()
+    {
+        { [T, F, T], true, -1, true },
+        { [T, T, T], true, -1, false },
+        { [F, T, F], true, -1, false },
+        { [T, U, T], false, 1, false },
+        { [U, U, U], false, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Submissions))]
+    public void One_wrong_mark_makes_the_whole_submission_wrong_and_an_unmarked_element_stops_the_judging(
+        Tavo.MiniGames.Identifique.IdentifyClassification[] marks, bool complete, int firstUnset, bool right)
+    {
+        var j = Tavo.MiniGames.Identifique.IdentifiqueRules.Judge(Items, marks);
+        Assert.Equal((complete, firstUnset, right), (j.Complete, j.FirstUnset, j.TotallyRight));
+        if (!complete) return;
+        Assert.Equal(Items.Select(i => i.QuestionText), j.Entries.Select(e => e.TargetSceneryQuestion));
+        Assert.Equal(marks.Select(m => m == T), j.Entries.Select(e => e.ClassificationGiven));
+        Assert.Equal(Items.Select(i => i.CorrectAnswer), j.Entries.Select(e => e.CorrectClassification));
+        Assert.Equal(complete && marks.All(m => m != U), Tavo.MiniGames.Identifique.IdentifiqueRules.AllMarked(marks));
+    }
+}

@@ -139,6 +139,7 @@ public sealed class IdentifiqueController : MinigameScreen<IdentifiqueData, Iden
             }
             element.Setup(items[i], i);
             element.OnChosen = OnElementChosen;
+            element.OnEnterKey = OnSubmitKey;
             scenery.Add(element);
             marks.Add(IdentifyClassification.Unset);
         }
@@ -158,7 +159,14 @@ public sealed class IdentifiqueController : MinigameScreen<IdentifiqueData, Iden
     {
         BeginRun(new IdentifiquePlayerPerformanceData(Level.Id));
         CanUpdateTimer = true;
-        if (scenery.Count > 0) scenery[0].Select();
+        if (scenery.Count > 0) Refocus(scenery[0]);
+    }
+
+    /// <summary>The keyboard goes on from <paramref name="element"/> once a window over the game has gone.</summary>
+    public void Refocus(SceneryElement element)
+    {
+        GameGroup.Interactable = true;
+        if (element.IsActiveAndEnabled) element.Select();
     }
 
     // ---- marking --------------------------------------------------------------------------------
@@ -275,7 +283,7 @@ public sealed class IdentifiqueController : MinigameScreen<IdentifiqueData, Iden
                 WasCorrect = judgement.Right[i],
                 Statement = scenery[i].Data.QuestionText,
                 StatementIsTrue = scenery[i].Data.CorrectAnswer,
-                Explanation = scenery[i].Data.Explanation,
+                Why = scenery[i].Data.Why,
             });
         RightWrongsWindow.SetupComponent(review, () => OpenResultPanel(0, Content!.FeedbackFailed, null));
     }

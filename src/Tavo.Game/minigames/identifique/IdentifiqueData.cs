@@ -19,8 +19,8 @@ public sealed class IdentifiqueItemData
 {
     public string? QuestionText;
     public bool CorrectAnswer;
-    /// <summary>Why the statement is true or false, shown when the player reviews a lost run; absent in older content.</summary>
-    public string? Explanation;
+    /// <summary>Why the statement is true or false, shown when the player reviews a lost run; may be absent.</summary>
+    public string? Why;
 }
 
 /// <summary>The mark a player gave an element; written as its number.</summary>

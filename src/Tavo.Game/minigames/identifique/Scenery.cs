@@ -92,7 +92,7 @@ public sealed class SceneryAnswerIndicator : Behaviour
 /// <summary>
 /// One clickable element of the scene: its picture, its statement, the mark given, and a badge showing the mark.
 /// Pressing it (or Space while it has the focus) asks for the popup; it lights up while pointed at or focused.
-/// Enter is left to the screen, where it confirms the marks.
+/// Enter is the screen's, where it confirms the marks: the element hands it on.
 /// </summary>
 public sealed class SceneryElement : Button
 {
@@ -104,6 +104,9 @@ public sealed class SceneryElement : Button
 
     /// <summary>Asked when the element is pressed.</summary>
     public Action<SceneryElement>? OnChosen;
+
+    /// <summary>Asked when Enter is pressed while the element has the focus.</summary>
+    public Action? OnEnterKey;
 
     public int Index { get; internal set; }
 
@@ -155,8 +158,8 @@ public sealed class SceneryElement : Button
 
     public override void OnSubmit(BaseEventData e)
     {
-        if (Input.GetKeyDown(Key.Enter)) return;
-        base.OnSubmit(e);
+        if (Input.GetKeyDown(Key.Enter)) OnEnterKey?.Invoke();
+        else base.OnSubmit(e);
     }
 
     protected override void OnStateChanged(SelectionState state) =>

@@ -97,7 +97,7 @@ public struct RightWrongsWindowElementData
     public string? Statement;
     /// <summary>Whether the statement is true.</summary>
     public bool StatementIsTrue;
-    public string? Explanation;
+    public string? Why;
 }
 
 /// <summary>The review of a lost run: every element, marked right or wrong, before the result panel.</summary>
@@ -161,7 +161,7 @@ public sealed class RightWrongsWindowElement : Behaviour, IListObject<RightWrong
         {
             // Without a written reason the review still says which way the statement goes.
             var verdict = MinigameTexts.Get(data.StatementIsTrue ? "identifique_game_text_statement_true" : "identifique_game_text_statement_false");
-            Explanation.Content = string.IsNullOrEmpty(data.Explanation) ? verdict : verdict + " " + data.Explanation;
+            Explanation.Content = string.IsNullOrEmpty(data.Why) ? verdict : verdict + " " + data.Why;
         }
     }
 
@@ -234,7 +234,7 @@ public sealed class ClassificationPopup : Behaviour
         controller?.ControlGameFlow(element, classification);
         Close();
         // Back to the element, so the keyboard goes on from where it was.
-        if (element.IsActiveAndEnabled) element.Select();
+        controller?.Refocus(element);
     }
 
     void Close()

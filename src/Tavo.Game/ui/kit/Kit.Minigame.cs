@@ -65,14 +65,14 @@ public static partial class Kit
     /// </summary>
     public static UiNode Timer(UiNode parent, string name = "TimerContainer")
     {
-        var timer = parent.AddChild(name).Size(330, 112).Image("ui/timer-frame", raycast: false);
+        var timer = parent.AddChild(name).Size(330, 112);
         // Lit behind the frame in the last seconds, with the numbers in the warning colour and a tick each second.
-        timer.Child(TimerController.WARNING, w => w.Stretch(-26, -26, -26, -26).Image("ui/timer-warning", raycast: false).Active(false));
-        timer.Rect.Find(TimerController.WARNING)!.SetAsFirstSibling();
-        timer.Child("Caption", c => c.Anchor(0, 1).Pivot(0, 0).Pos(128, 0).Size(200, 40)
-            .Label("minigames_common_text_time", TypeScale.Min, Palette.Grey3, TextAnchor.LowerLeft, FontStyle.Bold, singleLine: true));
+        timer.Child(TimerController.WARNING, w => w.Stretch(-18, -18, -18, -18).Image("ui/timer-warning", raycast: false).Active(false));
+        timer.Child("Frame", f => f.Stretch().Image("ui/timer-frame", raycast: false));
+        timer.Child("Caption", c => c.Anchor(0, 0.5f).Pivot(1, 0.5f).Pos(-24, 4).Size(220, 50)
+            .Label("minigames_common_text_time", TypeScale.Small, Palette.Grey3, TextAnchor.MiddleRight, FontStyle.Bold, singleLine: true, minSize: 24));
         timer.Child(TimerController.TIMER_TEXT, t => t.Stretch(116, 6, 40, 12)
-            .Text("0", 60, Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold)
+            .Text("0", 60, Palette.White, TextAnchor.MiddleCenter, TypeFace.Display)
             .Add<Text>(x => x.WordWrap = false));
         timer.Add<TimerController>(c => { c.NormalColor = Palette.White; c.WarningColor = Palette.Sun; });
         return timer;
@@ -109,7 +109,7 @@ public static partial class Kit
             .Add<CanvasGroupAlphaTransition>(t => t.AlphaTweenDetails = new AlphaTweenDetails { OnScreenValue = 1, OffScreenValue = 0, Duration = 0.3f, Ease = Ease.OutQuad });
         banner.Child("Background", b => b.Stretch().Image("ui/feedback-bar-background", raycast: false));
         banner.Child("TextBar", b => b.Stretch(10, 10, 10, 14).Image("ui/feedback-bar-fill", raycast: false).Filled(Image.FillMethod.Horizontal, 0));
-        banner.Child("Text", t => t.Stretch(60, 0, 60, 8).Text("", TypeScale.Title, Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold)
+        banner.Child("Text", t => t.Stretch(60, 0, 60, 8).Text("", TypeScale.Title, Palette.White, TextAnchor.MiddleCenter, TypeFace.Display)
             .Add<Text>(x => { x.WordWrap = false; x.BestFit = true; x.MinFontSize = 36; x.MaxFontSize = TypeScale.Title; }));
         banner.Add<MiniFeedback>();
         return banner;
@@ -192,7 +192,7 @@ public static partial class Kit
         var b = parent.AddChild(name).Anchor(0.5f, 1).Pivot(0.5f, 1).Pos(x, y).Size(width, height)
             .Image("ui/button-primary").Button(pressedSprite: "ui/button-primary-pressed");
         b.Child("Label", t => t.Stretch(28, 0, 28, 10)
-            .Label(null, TypeScale.ButtonLarge, Palette.White, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: 28));
+            .Label(null, TypeScale.ButtonLarge, Palette.White, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true, minSize: 28));
         return b;
     }
 
@@ -211,7 +211,7 @@ public static partial class Kit
             .Image(sprite).Button(pressedSprite: sprite + "-pressed");
         b.Child("Icon", i => i.Anchor(0, 0.5f).Pos(66, 4).Size(68, 68).Image(icon, raycast: false));
         b.Child("Label", t => t.Stretch(116, 0, 32, 10)
-            .Label(key, TypeScale.Button, textColor, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: 24));
+            .Label(key, TypeScale.Button, textColor, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true, minSize: 24));
         return b;
     }
 }
