@@ -188,11 +188,18 @@ public static class ResourceGameFixtures
         new("mid-run", Reach: s => CatchFor(s, 9f)),
         new("won", Reach: s =>
         {
-            GameRandom.Seed(CatchingSeedAtFiveTimes);
+            GameRandom.Seed(CatchingSeed);
             RestartFromPause(s);
-            Faster(5, () => CatchUntilTheEnd(s));
+            // A careful player still loses a run now and then: then plays again, as a player would.
+            for (int attempt = 0; ; attempt++)
+            {
+                Faster(3, () => CatchUntilTheEnd(s));
+                s.WaitUntilShown(ResourceGameFeedbackPanel.SCREEN_NAME);
+                if (FallingObjects(s).Result is { MaxSuccess: true } || attempt == 4) break;
+                s.Click("TryAgainBtn");
+                s.WaitUntilShown(FallingObjectsMainComponent.SCREEN_NAME);
+            }
             Won(FallingObjects(s).Result);
-            s.WaitUntilShown(ResourceGameFeedbackPanel.SCREEN_NAME);
         }),
         new("lost", Reach: s =>
         {
@@ -203,8 +210,6 @@ public static class ResourceGameFixtures
 
     /// <summary>A seed whose items the careful player of <see cref="CatchFor"/> catches fifty of, from the start of a run.</summary>
     public const int CatchingSeed = 2;
-    /// <summary>The same at five times the speed (a coarser step for the player, so maybe another seed).</summary>
-    public const int CatchingSeedAtFiveTimes = 2;
 
     public static void CatchUntilTheEnd(ScreenStage s) =>
         s.Driver.WaitFor(() => { CatchFor(s, 0.5f); return FallingObjects(s).HasEnded; }, "the end of the run", MAX_FRAMES * 8);

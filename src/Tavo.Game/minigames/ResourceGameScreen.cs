@@ -94,6 +94,9 @@ public sealed class GameBoardFocus : Selectable, ISubmitHandler
 
     public GameBoardFocus() => Transition = SelectableTransition.None;
 
+    /// <summary>The arrows are the game's while the board has the focus: they move its cursor or its blocks, not the focus.</summary>
+    public override bool UsesArrowKeys => true;
+
     public void OnSubmit(BaseEventData e)
     {
         if (!IsInteractable()) return;
