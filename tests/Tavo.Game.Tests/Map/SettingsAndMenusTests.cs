@@ -17,7 +17,8 @@ namespace Tavo.Game.Tests.Map;
 public sealed class StubMinigame : Tavo.Navigation.Screen, IMinigameQuit
 {
     public int Quits;
-    public StubMinigame() => ScreenName = "Identifique";
+    // Named after a minigame that opens without a level, so going back to it reaches a real, playable screen.
+    public StubMinigame() => ScreenName = "MatchThree";
     public void QuitMiniGame() => Quits++;
 }
 
@@ -74,7 +75,7 @@ public sealed class SettingsTests : MapWorld
         Assert.True(Child("LanguageButton").ActiveInHierarchy && Child("QuitGameButton").ActiveInHierarchy);
 
         Click("BackButton");
-        WaitFor(beneath == Beneath.Minigame ? "Identifique" : beneath == Beneath.SignIn ? "Login" : "ResourceGamesMenu");
+        WaitFor(beneath == Beneath.Minigame ? "MatchThree" : beneath == Beneath.SignIn ? "Login" : "ResourceGamesMenu");
     }
 
     [Fact]
