@@ -84,7 +84,8 @@ public static class MatchThreeScene
                 p.Gravity = new Vector2(0, -1400);
                 p.StartSize = 46;
                 p.EndSize = 8;
-                p.StartColor = colour;
+                // Lighter than the piece, so a burst shows on the dark board.
+                p.StartColor = Color.Lerp(colour, Palette.White, 0.35f);
                 p.EndColor = colour.WithAlpha(0);
                 p.AngularSpeedMin = -360;
                 p.AngularSpeedMax = 360;
@@ -95,10 +96,11 @@ public static class MatchThreeScene
 
     static void Hud(UiNode game)
     {
-        var hud = game.AddChild("Hud").Anchor(0, 0.5f).Pivot(0, 0.5f).Pos(56, -60).Size(480, 800).Image("ui/panel", raycast: false);
+        var hud = game.AddChild("Hud").Anchor(0, 0.5f).Pivot(0, 0.5f).Pos(40, -60).Size(510, 800).Image("ui/panel", raycast: false);
         hud.Child("GameTitle", t => t.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -36).Size(-56, 70)
             .Label("resourcegames_screen_title_matchthree", TypeScale.Heading, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold, singleLine: true, minSize: 30));
-        Kit.Timer(hud).Anchor(0.5f, 1).Pivot(0.5f, 1).Pos(0, -150);
+        // Right of the middle, so the caption the clock carries on its left stays on the panel.
+        Kit.Timer(hud).Anchor(0.5f, 1).Pivot(0.5f, 1).Pos(68, -150);
         hud.Rect.Find("TimerContainer")!.GameObject.GetComponent<TimerController>()!.WarningSeconds = 3;
 
         hud.Child("PiecesCaption", c => c.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -310).Size(-56, 50)

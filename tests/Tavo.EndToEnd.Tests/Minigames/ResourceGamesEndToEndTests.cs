@@ -32,7 +32,8 @@ public sealed class ResourceGamesEndToEndTests
         public JObject WaitForCoins(int coins)
         {
             JObject? last = null;
-            env.RunUntil(() => (int?)(last = Levels())["coins"] == coins, $"{coins} coins on the back end (it has {last?["coins"]})");
+            try { env.RunUntil(() => (int?)(last = Levels())["coins"] == coins, $"{coins} coins on the back end"); }
+            catch (Xunit.Sdk.XunitException e) { throw new Xunit.Sdk.XunitException(e.Message + $"; it has {last}; the game has {Tavo.Player.GameDataController.UserGameData.coins}; current {Stage.Nav.CurrentScreen?.ScreenName}"); }
             return last!;
         }
 
