@@ -780,7 +780,7 @@ LEVELS_R2 = [
             "Solo puedes ayudar si no te conviertes en la segunda víctima, y necesitas saber si responde.")),
          (L("Ele não responde e não respira normalmente: peça à colega que ligue 192 (SAMU) no viva-voz e traga o "
             "desfibrilador (DEA).",
-            "He doesn't respond and isn't breathing normally: ask your colleague to call 911 on speaker and bring "
+            "He doesn't respond and isn't breathing normally: ask the other colleague to call 911 on speaker and bring "
             "the defibrillator (AED).",
             "No responde y no respira con normalidad: pide a tu compañera que llame al 112 con el altavoz y traiga "
             "el desfibrilador (DEA)."),

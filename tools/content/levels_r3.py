@@ -560,14 +560,14 @@ LEVELS_R3 = [
           "compañera. La sangre sale con fuerza y no para. Otro compañero está cerca. Ordena los pasos de "
           "arriba abajo."),
         [(L("Peça ao colega que ligue 192 (SAMU) e traga o kit de primeiros socorros.",
-            "Ask your colleague to call 911 and bring the first-aid kit.",
-            "Pide a tu compañero que llame al 112 y traiga el botiquín."),
+            "Ask the colleague nearby to call 911 and bring the first-aid kit.",
+            "Pide al compañero que está cerca que llame al 112 y traiga el botiquín."),
           L("Sangramento forte é emergência: o socorro precisa sair já, enquanto você cuida da colega.",
-            "Heavy bleeding is an emergency: help has to be on its way now, while you look after your colleague.",
+            "Heavy bleeding is an emergency: help has to be on its way now, while you look after the injured colleague.",
             "Una hemorragia grave es una emergencia: la ayuda tiene que salir ya, mientras tú atiendes a tu "
             "compañera.")),
          (L("Deite a colega e pressione o ferimento com força, com gaze ou um pano limpo, sem soltar.",
-            "Help your colleague lie down and press hard on the wound with gauze or a clean cloth, without letting go.",
+            "Help the injured colleague lie down and press hard on the wound with gauze or a clean cloth, without letting go.",
             "Tumba a tu compañera y presiona con fuerza la herida con una gasa o un paño limpio, sin soltar."),
           L("Deitada, ela não cai se desmaiar, e a pressão firme e contínua é o que segura o sangue. Use luvas se "
             "estiverem à mão, sem atrasar.",

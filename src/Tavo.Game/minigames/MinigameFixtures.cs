@@ -52,6 +52,8 @@ public static class MinigameFixtures
     [
         new("marked", Reach: s => { Begin(s); Mark(s, 0, true); Mark(s, 1, false); Mark(s, 2, true); }),
         new("popup", Reach: s => { Begin(s); Mark(s, 0, true); Choose(s, 1); s.Settle(); }),
+        // Paused: the settings screen over the run, with the minigame's own buttons.
+        new("paused", Reach: s => { Begin(s); Mark(s, 0, true); s.Driver.Press(Key.Escape); s.WaitUntilShown(MiniGamePauseButton.SETTINGS); s.Settle(); }),
         // Played by the keys: the first element marked by its initial, the focus moved on by an arrow.
         new("keyboard", Reach: s => { s.Driver.Press(Key.Enter); s.Driver.WaitFor(() => Game(s).IsPlaying, "play to begin"); s.Driver.Press(Key.T); s.Driver.Press(Key.Right); s.Settle(); }),
         new("mistake", Reach: s => { Begin(s); MarkAll(s, wrong: 1); s.Click("ConfirmButton"); s.RunSeconds(0.9f); }),

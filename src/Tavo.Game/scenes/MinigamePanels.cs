@@ -27,6 +27,8 @@ public static class MinigamePanels
         Prefabs.Register(GameMistakesCounter.MARKER_PREFAB, Kit.MistakeMarker);
         Prefabs.Register(GamePointsController.INDICATOR_PREFAB, Kit.PointsIndicator);
         IdentifiqueScene.RegisterPrefabs();
+        // A level's introduction and a resource game's shows the scene's tutorial screen set up with its minigame's tutorial.
+        Map.MinigameTutorialLink.SetUpTutorialScreen = resource => TutorialPanel.SetUp(resource);
     }
 
     // ---- the tutorial -----------------------------------------------------------------------------

@@ -9,9 +9,11 @@ using Tavo.MiniGames.FallingObjects;
 using Tavo.MiniGames.Identifique;
 using Tavo.MiniGames.MatchThree;
 using Tavo.MiniGames.MergeBlocks;
+using Tavo.MiniGames.Ordene;
+using Tavo.MiniGames.Percepcao;
 using Tavo.Navigation.Auth;
-using Tavo.Rewards;
 using Tavo.Screens.Settings;
+using Tavo.Rewards;
 
 namespace Tavo.Scenes;
 
@@ -115,9 +117,11 @@ public static class ScreenRegistry
         Entry<MiniGameCompleteTextPanel>("MiniGameComplete", "", MinigamePanels.MiniGameComplete, MinigamePanels.PANEL_SORTING, FixturePlayer.Midway,
             hosts: JudgementScenes, props: MinigameFixtures.CompleteText()),
         Pending("ImageQuiz", "ImageQuiz"),
-        Pending("Percepcao", "Percepcao"),
+        Entry<PercepcaoMainComponent>("Percepcao", "Percepcao", PercepcaoScene.Build, PercepcaoScene.SORTING, FixturePlayer.Midway,
+            props: PercepcaoFixtures.Level(), variants: PercepcaoFixtures.Variants()),
         Pending("Dialogo", "Dialogo"),
-        Pending("OrdeneOsPassos", "OrdeneOsPassos"),
+        Entry<OrdeneMainComponent>("OrdeneOsPassos", "OrdeneOsPassos", OrdeneScene.Build, OrdeneScene.SORTING, FixturePlayer.Midway,
+            props: OrdeneFixtures.Level(), variants: OrdeneFixtures.Variants()),
         Entry<IdentifiqueController>("Identifique", "Identifique", IdentifiqueScene.Build, IdentifiqueScene.SORTING, FixturePlayer.Midway,
             props: MinigameFixtures.IdentifiqueLevel(), variants: MinigameFixtures.IdentifiqueVariants()),
         Entry<MatchThreeController>("MatchThree", "MatchThreeScene", MatchThreeScene.Build, MatchThreeScene.SORTING, FixturePlayer.Midway,

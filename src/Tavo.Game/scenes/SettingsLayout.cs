@@ -42,7 +42,7 @@ public static class SettingsLayout
         Kit.IconButton(map, "NavigationTutorialButton", "icons/compass", "settings_screen_btn_navigation_tutorial", ROW_WIDTH).Add<OverviewTutorialButton>();
         Kit.IconButton(map, "ResourceGamesButton", "icons/resource-games", "settings_screen_btn_resource_games", ROW_WIDTH).Add<GoToResourceGameIntroBtn>();
 
-        // The minigame framework puts its quit, restart and tutorial buttons here, rows of the same size.
+        // The running minigame's quit, restart and tutorial buttons, rows of the same size.
         Kit.MinigameButtons(Column(columns, SettingsScreen.MINIGAME_BUTTONS), ROW_WIDTH);
 
         var account = panel.AddChild("Account").Anchor(0.5f, 0).Pivot(0.5f, 0).Pos(0, 76).Size(2 * ROW_WIDTH + 72, ROW_HEIGHT)

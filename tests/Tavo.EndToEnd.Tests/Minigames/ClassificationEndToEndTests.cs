@@ -50,6 +50,22 @@ public sealed class ClassificationEndToEndTests : IDisposable
         MinigameFixtures.Begin(stage);
     }
 
+    /// <summary>
+    /// Left for the map's scene, whichever of its screens the arrival shows (this new player's first story, or the
+    /// level's sector); what it announces (an achievement reached) is read and closed, as a player would.
+    /// </summary>
+    void BackOnTheMap()
+    {
+        stage.Driver.WaitFor(() => SceneManager.ActiveScene.Name == "Map" && !Nav.IsLoadingScene && Nav.CurrentScreen is { IsShown: true }, "the map", 60 * 20);
+        stage.Settle();
+        if (AlertController.Instance is { IsAvailable: false })
+        {
+            stage.WaitForAlert();
+            stage.Driver.Click(AlertController.Instance!.AlertComponent!.Buttons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
+            stage.Driver.WaitFor(() => AlertController.Instance!.IsAvailable, "the alert closed", 60 * 5);
+        }
+    }
+
     void Confirm()
     {
         stage.Click("ConfirmButton");
@@ -110,7 +126,7 @@ public sealed class ClassificationEndToEndTests : IDisposable
 
         // 2. Three wrong submissions: the review, then no star.
         stage.Click("Back to Map Button");
-        stage.WaitUntilShown("Map");
+        BackOnTheMap();
         Play("R2S1L1");
         MinigameFixtures.MarkAll(stage, wrong: 1);
         for (int i = 0; i < 3; i++) Confirm();
@@ -128,7 +144,7 @@ public sealed class ClassificationEndToEndTests : IDisposable
 
         // 3. The clock runs out.
         stage.Click("Back to Map Button");
-        stage.WaitUntilShown("Map");
+        BackOnTheMap();
         Play("R2S2L3");
         MinigameFixtures.Mark(stage, 0, true);
         failed = Game.Content!.FeedbackFailed;
@@ -143,19 +159,9 @@ public sealed class ClassificationEndToEndTests : IDisposable
         Assert.Equal(30, (int)Levels()["coins"]!); // defeats pay nothing
     }
 
-    /// <summary>The settings screen's minigame buttons; where the screen does not offer them yet, the kit's own are laid on it.</summary>
-    GameObject SettingsButton(string name)
-    {
-        var settings = Nav.CurrentScreen!;
-        if (settings.Transform.FindDeep(name) is not { } found)
-        {
-            var container = Ui.Under(settings.Transform, "MinigameButtons").Anchor(0.5f, 0.5f).Size(600, 500).Vertical(spacing: 20, controlHeight: false);
-            Kit.MinigameButtons(container);
-            stage.RunSeconds(0.2f);
-            found = settings.Transform.FindDeep(name)!;
-        }
-        return found.GameObject;
-    }
+    /// <summary>One of the settings screen's minigame buttons.</summary>
+    GameObject SettingsButton(string name) =>
+        (Nav.CurrentScreen!.Transform.FindDeep(name) ?? throw new InvalidOperationException("No " + name + " on the settings screen")).GameObject;
 
     void Yes()
     {
@@ -184,7 +190,7 @@ public sealed class ClassificationEndToEndTests : IDisposable
         stage.WaitUntilShown("Settings");
         stage.Driver.Click(SettingsButton("MinigameQuitButton"));
         Yes();
-        stage.WaitUntilShown("Map");
+        BackOnTheMap();
 
         WaitForStoredRuns(2);
         var settle = DateTime.UtcNow.AddSeconds(1);

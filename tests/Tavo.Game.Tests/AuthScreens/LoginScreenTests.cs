@@ -3,6 +3,7 @@ using Tavo.Authentication;
 using Tavo.Engine;
 using Tavo.Engine.UI;
 using Tavo.Navigation;
+using Tavo.Scenes;
 using Tavo.Navigation.Auth;
 using Tavo.Network;
 using Tavo.Player;

@@ -129,6 +129,10 @@ public sealed class ContentValidatorTests(ITestOutputHelper output)
     [InlineData("gamedata-not-json", "GameData is not a JSON object")]
     [InlineData("quiz-two-right", "right answers, not exactly one")]
     [InlineData("ordene-field-missing", "lacks \"Steps\"")]
+    [InlineData("ordene-no-steps", "\"Steps\" has 0 entries, fewer than 3")]
+    [InlineData("ordene-blank-step", "Steps[1]: must be a non-empty text")]
+    [InlineData("observation-no-right-answer", "Questions[0]: has 0 right answers, not exactly one")]
+    [InlineData("observation-no-question", "\"Questions\" has 0 entries, fewer than 3")]
     [InlineData("picture-missing", "neither in the content nor listed")]
     [InlineData("shop-not-in-catalogue", "is not a group of the avatar catalogue")]
     [InlineData("shop-gender-wrong", "differs from the catalogue")]
@@ -250,6 +254,26 @@ public sealed class ContentValidatorTests(ITestOutputHelper output)
                 var ordene = Data("R1S1L2");
                 ordene.Remove("Steps");
                 SetData("R1S1L2", ordene);
+                break;
+            case "ordene-no-steps":
+                var empty = Data("R1S1L2");
+                empty["Steps"] = new JArray();
+                SetData("R1S1L2", empty);
+                break;
+            case "ordene-blank-step":
+                var blank = Data("R1S1L2");
+                blank["Steps"]![1] = " ";
+                SetData("R1S1L2", blank);
+                break;
+            case "observation-no-right-answer":
+                var wrong = Data("R1S2L1");
+                foreach (var answer in wrong["Questions"]![0]!["Answers"]!) answer["IsCorrect"] = false;
+                SetData("R1S2L1", wrong);
+                break;
+            case "observation-no-question":
+                var unasked = Data("R1S2L1");
+                unasked["Questions"] = new JArray();
+                SetData("R1S2L1", unasked);
                 break;
             case "picture-missing":
                 var obs = Data("R1S2L1");

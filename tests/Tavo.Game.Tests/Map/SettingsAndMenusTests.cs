@@ -13,15 +13,6 @@ using Tavo.Screens.Settings;
 
 namespace Tavo.Game.Tests.Map;
 
-/// <summary>Stands in for a running minigame under the settings screen.</summary>
-public sealed class StubMinigame : Tavo.Navigation.Screen, IMinigameQuit
-{
-    public int Quits;
-    // Named after a minigame that opens without a level, so going back to it reaches a real, playable screen.
-    public StubMinigame() => ScreenName = "MatchThree";
-    public void QuitMiniGame() => Quits++;
-}
-
 public sealed class SettingsTests : MapWorld
 {
     SettingsScreen settings = null!;
@@ -61,12 +52,12 @@ public sealed class SettingsTests : MapWorld
     public void What_the_settings_offer_depends_on_what_they_were_opened_over(Beneath beneath, bool mapButtons, bool logout, bool minigameButtons)
     {
         var player = beneath == Beneath.SignIn ? FixturePlayer.None : FixturePlayer.Midway;
-        Open<Tavo.Navigation.Screen>(beneath == Beneath.SignIn ? "Login" : "ResourceGamesMenu", player: player);
+        Open<Tavo.Navigation.Screen>(beneath switch { Beneath.SignIn => "Login", Beneath.Minigame => "Identifique", _ => "ResourceGamesMenu" }, player: player);
         if (beneath == Beneath.Minigame)
         {
-            var stub = new GameObject("StubMinigame").AddComponent<StubMinigame>();
-            Nav.History.Push(stub);
-            Nav.NavigateTo("Settings", null, addCurrentScreenToHistory: false);
+            // A classification run paused by its key.
+            MinigameFixtures.Begin(Stage);
+            Driver.Press(Key.Escape);
             Settle();
         }
         else Go("Settings");
@@ -75,7 +66,7 @@ public sealed class SettingsTests : MapWorld
         Assert.True(Child("LanguageButton").ActiveInHierarchy && Child("QuitGameButton").ActiveInHierarchy);
 
         Click("BackButton");
-        WaitFor(beneath == Beneath.Minigame ? "MatchThree" : beneath == Beneath.SignIn ? "Login" : "ResourceGamesMenu");
+        WaitFor(beneath == Beneath.Minigame ? "Identifique" : beneath == Beneath.SignIn ? "Login" : "ResourceGamesMenu");
     }
 
     [Fact]

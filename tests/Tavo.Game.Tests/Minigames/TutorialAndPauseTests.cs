@@ -79,7 +79,7 @@ public sealed class TutorialAndPauseTests : IDisposable
         world.Press(Key.Escape);
         world.Stage.WaitUntilShown("Settings");
         var buttons = SettingsButtons();
-        world.Stage.Driver.Click(buttons.Rect.Find("MinigameTutorialButton")!.GameObject);
+        world.Stage.Driver.Click(buttons.Find("MinigameTutorialButton")!.GameObject);
         world.Stage.WaitUntilShown(TutorialPanel.SCREEN_NAME);
         Assert.Equal(MinigameTexts.Get(TutorialPanel.BACK_KEY), Tutorial.BackButtonLabel.Content);
         var before = world.Game.Record;
@@ -113,15 +113,27 @@ public sealed class TutorialAndPauseTests : IDisposable
         Assert.DoesNotContain(type, UserController.Instance.OverviewData.watchedMinigameTutorials ?? []);
     }
 
-    /// <summary>The minigame buttons as the settings screen holds them, built over the screen standing in for it.</summary>
-    UiNode SettingsButtons()
+    [Theory]
+    [InlineData("Introduction", "TutorialButton", "Identifique")]
+    [InlineData("ResourceGameIntro", "TutorialBtn", "MatchThree")]
+    public void The_tutorial_button_of_an_introduction_shows_its_minigame_s_tutorial_and_comes_back(string screen, string button, string type)
     {
-        var settings = world.Nav.CurrentScreen!;
-        var container = Ui.Under(settings.Transform, "MinigameButtons").Anchor(0.5f, 0.5f).Size(600, 500)
-            .Vertical(spacing: 20, controlHeight: false);
-        Kit.MinigameButtons(container);
+        world.Open(screen);
+        UserController.Instance.OverviewData.watchedMinigameTutorials?.Remove(type);
+        world.Stage.Click(button);
+        world.Stage.WaitUntilShown(TutorialPanel.SCREEN_NAME);
+        Assert.Equal(type, Tutorial.Type);
+        Assert.Equal(MinigameTexts.Get(TutorialPanel.BACK_KEY), Tutorial.BackButtonLabel.Content);
+        world.Stage.Click("BackButton");
+        world.Stage.WaitUntilShown(screen);
+        Assert.DoesNotContain(type, UserController.Instance.OverviewData.watchedMinigameTutorials ?? []);
+    }
+
+    /// <summary>The settings screen's container of the minigame buttons.</summary>
+    RectTransform SettingsButtons()
+    {
         world.RunSeconds(0.2f);
-        return container;
+        return (RectTransform)(world.Nav.CurrentScreen!.Transform.FindDeep("MinigameButtons") ?? throw new InvalidOperationException("No minigame buttons"));
     }
 
     [Fact]
@@ -132,15 +144,15 @@ public sealed class TutorialAndPauseTests : IDisposable
         world.Press(Key.Escape);
         world.Stage.WaitUntilShown("Settings");
         var buttons = SettingsButtons();
-        Assert.All(buttons.Rect.Children, c => Assert.True(c.GameObject.ActiveSelf));
+        Assert.All(buttons.Children, c => Assert.True(c.GameObject.ActiveInHierarchy));
 
-        world.Stage.Driver.Click(buttons.Rect.Find("MinigameRestartButton")!.GameObject);
+        world.Stage.Driver.Click(buttons.Find("MinigameRestartButton")!.GameObject);
         Assert.Equal(MinigameTexts.Get("settings_screen_alert_title_confirm_restart_minigame"), AlertController.Instance!.AlertComponent!.Title!.Content);
         world.PressAlertButton(0); // "no"
         Assert.Empty(world.Records());
         Assert.Equal("Settings", world.Nav.CurrentScreen!.ScreenName);
 
-        world.Stage.Driver.Click(buttons.Rect.Find("MinigameQuitButton")!.GameObject);
+        world.Stage.Driver.Click(buttons.Find("MinigameQuitButton")!.GameObject);
         world.PressAlertButton(1); // "yes"
         world.Stage.WaitUntilShown("Map");
         Assert.Equal(2, (int)Assert.Single(world.Records())["MiniGameEndReason"]!);
@@ -155,7 +167,7 @@ public sealed class TutorialAndPauseTests : IDisposable
         world.Press(Key.Escape);
         world.Stage.WaitUntilShown("Settings");
         var buttons = SettingsButtons();
-        world.Stage.Driver.Click(buttons.Rect.Find("MinigameRestartButton")!.GameObject);
+        world.Stage.Driver.Click(buttons.Find("MinigameRestartButton")!.GameObject);
         world.PressAlertButton(1);
         world.Stage.Driver.WaitFor(() => first == null && world.Nav.CurrentScreen is IdentifiqueController { IsShown: true }, "a fresh run", 60 * 20);
         Assert.Equal(3, (int)Assert.Single(world.Records())["MiniGameEndReason"]!);
@@ -168,7 +180,7 @@ public sealed class TutorialAndPauseTests : IDisposable
         world.Nav.NavigateTo("Settings");
         world.Stage.WaitUntilShown("Settings");
         var buttons = SettingsButtons();
-        Assert.All(buttons.Rect.Children, c => Assert.False(c.GameObject.ActiveSelf));
+        Assert.All(buttons.Children, c => Assert.False(c.GameObject.ActiveInHierarchy));
     }
 
     [Fact]

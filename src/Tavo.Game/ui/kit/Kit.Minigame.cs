@@ -172,17 +172,17 @@ public static partial class Kit
     // ---- the settings screen's minigame buttons ------------------------------------------------------
 
     /// <summary>"MinigameQuitButton": leaves the running minigame for the map, after a yes/no question.</summary>
-    public static UiNode MinigameQuitButton(UiNode parent, float width = 520) =>
+    public static UiNode MinigameQuitButton(UiNode parent, float width = 640) =>
         MinigameSettingsButton(parent, "MinigameQuitButton", "settings_screen_btn_quit_minigame", "icons/back", "ui/button-danger", Palette.White, width)
             .Add<MinigameQuitButton>();
 
     /// <summary>"MinigameRestartButton": starts the running minigame again, after a yes/no question.</summary>
-    public static UiNode MinigameRestartButton(UiNode parent, float width = 520) =>
+    public static UiNode MinigameRestartButton(UiNode parent, float width = 640) =>
         MinigameSettingsButton(parent, "MinigameRestartButton", "settings_screen_btn_restart_minigame", "icons/play", "ui/button-secondary", Palette.Navy, width)
             .Add<MinigameRestartButton>();
 
     /// <summary>"MinigameTutorialButton": shows the running minigame's tutorial again.</summary>
-    public static UiNode MinigameTutorialButton(UiNode parent, float width = 520, string? tutorial = null) =>
+    public static UiNode MinigameTutorialButton(UiNode parent, float width = 640, string? tutorial = null) =>
         MinigameSettingsButton(parent, "MinigameTutorialButton", "settings_screen_btn_minigame_tutorial", "icons/info", "ui/button-secondary", Palette.Navy, width)
             .Add<MinigameTutorialButton>(b => b.TutorialResourcesLink = tutorial);
 
@@ -197,7 +197,7 @@ public static partial class Kit
     }
 
     /// <summary>The three minigame buttons in a column, as the settings screen shows them while a minigame is paused.</summary>
-    public static void MinigameButtons(UiNode container, float width = 520)
+    public static void MinigameButtons(UiNode container, float width = 640)
     {
         MinigameQuitButton(container, width);
         MinigameRestartButton(container, width);
@@ -205,13 +205,7 @@ public static partial class Kit
         container.Add<MinigameButtonsGroup>();
     }
 
-    static UiNode MinigameSettingsButton(UiNode parent, string name, string key, string icon, string sprite, Color textColor, float width)
-    {
-        var b = parent.AddChild(name).Size(width, ButtonHeight).Layout(preferredWidth: width, preferredHeight: ButtonHeight)
-            .Image(sprite).Button(pressedSprite: sprite + "-pressed");
-        b.Child("Icon", i => i.Anchor(0, 0.5f).Pos(66, 4).Size(68, 68).Image(icon, raycast: false));
-        b.Child("Label", t => t.Stretch(116, 0, 32, 10)
-            .Label(key, TypeScale.Button, textColor, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true, minSize: 24));
-        return b;
-    }
+    // Rows of the settings screen's kind (its icon rows), so they stand beside its other columns.
+    static UiNode MinigameSettingsButton(UiNode parent, string name, string key, string icon, string sprite, Color textColor, float width) =>
+        IconButton(parent, name, icon, key, width, look: sprite, textColor: textColor);
 }
