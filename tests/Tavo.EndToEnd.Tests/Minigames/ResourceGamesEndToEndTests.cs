@@ -1,5 +1,4 @@
 using System.Numerics;
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tavo.EndToEnd.Tests.Player;
 using Tavo.Engine;
@@ -9,7 +8,6 @@ using Tavo.MiniGames.MatchThree;
 using Tavo.MiniGames.MergeBlocks;
 using Tavo.Navigation;
 using Tavo.Scenes;
-using Tavo.Server;
 
 namespace Tavo.EndToEnd.Tests.Minigames;
 
@@ -28,27 +26,28 @@ public sealed class ResourceGamesEndToEndTests
 
         public JObject Levels() => env.Read("/levels/" + email);
 
-        /// <summary>Waits until the back end holds <paramref name="coins"/> coins for the player.</summary>
-        public JObject WaitForCoins(int coins)
+        /// <summary>Waits until the back end holds <paramref name="coins"/> coins for the player and <paramref name="levelId"/> with three stars.</summary>
+        public JObject WaitForReward(int coins, string levelId)
         {
             JObject? last = null;
-            try { env.RunUntil(() => (int?)(last = Levels())["coins"] == coins, $"{coins} coins on the back end"); }
-            catch (Xunit.Sdk.XunitException e) { throw new Xunit.Sdk.XunitException(e.Message + $"; it has {last}; the game has {Tavo.Player.GameDataController.UserGameData.coins}; current {Stage.Nav.CurrentScreen?.ScreenName}"); }
+            bool Stored(JObject levels) => (int?)levels["coins"] == coins
+                && levels["levelsCompleted"]!.Any(l => (string?)l["Id"] == levelId && (int?)l["StarResult"] == 3);
+            try { env.RunUntil(() => Stored(last = Levels()), $"{coins} coins and {levelId} on the back end"); }
+            catch (Xunit.Sdk.XunitException e) { throw new Xunit.Sdk.XunitException(e.Message + $"; it has {last}; the game has {Tavo.Player.GameDataController.UserGameData.coins}"); }
             return last!;
         }
 
         /// <summary>The run records the back end stored for this player under <paramref name="kind"/>, in order.</summary>
-        public List<JObject> StoredRuns(string kind)
+        public List<JObject> StoredRuns(string kind) =>
+            env.StoredLogs().Where(l => l.Kind == kind && l.UserId == email).Select(l => MinigameRunHarness.Parse(l.Record)).ToList();
+
+        /// <summary>The stored runs once there are two, after a second in which no other may arrive.</summary>
+        public List<JObject> WaitForTwoRuns(string kind)
         {
-            var file = Path.Combine(env.ServerFolder, "runs-" + Guid.NewGuid().ToString("N") + ".jsonl");
-            var output = new StringWriter();
-            int rc = Task.Run(() => TavoServer.RunCommandLineAsync(["export-logs", "--out", file, "--data", env.ServerFolder], output)).GetAwaiter().GetResult();
-            Assert.True(rc == 0, output.ToString());
-            var settings = new JsonSerializerSettings { DateParseHandling = DateParseHandling.None };
-            return File.ReadAllLines(file).Where(l => l.Length > 0)
-                .Select(l => JsonConvert.DeserializeObject<JObject>(l, settings)!)
-                .Where(o => (string?)o["type"] == "record" && (string?)o["kind"] == kind && (string?)o["userId"] == email)
-                .Select(o => (JObject)o["record"]!).ToList();
+            env.RunUntil(() => StoredRuns(kind).Count >= 2, "two stored " + kind + " runs");
+            var settle = DateTime.UtcNow.AddSeconds(1);
+            env.RunUntil(() => DateTime.UtcNow > settle, "a second for any further post");
+            return StoredRuns(kind);
         }
     }
 
@@ -101,8 +100,7 @@ public sealed class ResourceGamesEndToEndTests
         var text = ((ResourceGameFeedbackPanel)s.Screen).ResourcesObtainedTxt.Content;
         if (resources > 0) Assert.Contains(resources.ToString(), text);
         int expected = coinsBefore + resources + (firstTime ? 30 : 0);
-        var levels = run.WaitForCoins(expected);
-        Assert.Equal(3, (int)levels["levelsCompleted"]!.Single(l => (string?)l["Id"] == levelId)["StarResult"]!);
+        var levels = run.WaitForReward(expected, levelId);
         Assert.Equal(0, (int)levels["points"]!);
         Assert.Equal(expected, (int)levels["totalEarnedCoins"]!);
     }
@@ -113,12 +111,10 @@ public sealed class ResourceGamesEndToEndTests
         run.Stage.WaitUntilShown(game);
     }
 
-    static void AssertRecord(JObject record, string email, string levelId, string type, int reason, int resources, bool first, params string[] keys)
+    static void AssertRecord(JObject record, string email, string levelId, string type, MiniGameEndReason reason, int resources, bool first, params string[] keys)
     {
-        Assert.Equal((levelId, type, email, reason, resources, first, true),
-            ((string?)record["Id"], (string?)record["MiniGameType"], (string?)record["UserId"], (int)record["MiniGameEndReason"]!,
-             (int)record["ObtainedStarsCount"]!, (bool)record["IsFirstTimePlaying"]!, (bool)record["HasEnded"]!));
-        Assert.Matches("^\\d{4}-\\d\\d-\\d\\dT\\d\\d:\\d\\d:\\d\\d$", (string?)record["GameEndTimeISO"]);
+        MinigameRunHarness.AssertRecord(record, levelId, type, email, resources, reason);
+        Assert.Equal(first, (bool)record["IsFirstTimePlaying"]!);
         Assert.Equal(keys, record.Properties().Select(p => p.Name).Take(keys.Length));
     }
 
@@ -142,11 +138,11 @@ public sealed class ResourceGamesEndToEndTests
         int resources = again.PiecesDestroyed / 3;
         Rewarded(run, MatchThreeRules.LEVEL_ID, resources, 80, firstTime: false);
 
-        var records = run.StoredRuns("match_three");
+        var records = run.WaitForTwoRuns("match_three");
         Assert.Equal(2, records.Count);
         string[] keys = ["ClickDatas", "InitialTimerTime", "TimerTimeOnGameEnd", "NumTimesBoardWasShuffled", "ObtainedStarsCount", "TotalPiecesDestroyed", "Id"];
-        AssertRecord(records[0], run.Email, MatchThreeRules.LEVEL_ID, "MatchThree", 0, 50, true, keys);
-        AssertRecord(records[1], run.Email, MatchThreeRules.LEVEL_ID, "MatchThree", 1, resources, false, keys);
+        AssertRecord(records[0], run.Email, MatchThreeRules.LEVEL_ID, "MatchThree", MiniGameEndReason.Victory, 50, true, keys);
+        AssertRecord(records[1], run.Email, MatchThreeRules.LEVEL_ID, "MatchThree", MiniGameEndReason.Defeat, resources, false, keys);
         Assert.True((int)records[0]["TotalPiecesDestroyed"]! >= 150);
         Assert.Equal(again.PiecesDestroyed, (int)records[1]["TotalPiecesDestroyed"]!);
         Assert.Equal("10.00", (string?)records[0]["InitialTimerTime"]);
@@ -180,11 +176,11 @@ public sealed class ResourceGamesEndToEndTests
         Assert.Equal(MergeBlocksRules.Resources(again.Score, again.Record!.MaxPieceLevelObtained), resources);
         Rewarded(run, MergeBlocksRules.LEVEL_ID, resources, 80, firstTime: false);
 
-        var records = run.StoredRuns("merge_blocks");
+        var records = run.WaitForTwoRuns("merge_blocks");
         Assert.Equal(2, records.Count);
         string[] keys = ["TotalMovementsMade", "NumPiecesMerged", "Score", "MaxPieceLevelObtained", "ObtainedStarsCount", "Id"];
-        AssertRecord(records[0], run.Email, MergeBlocksRules.LEVEL_ID, "MergeBlocks", 0, 50, true, keys);
-        AssertRecord(records[1], run.Email, MergeBlocksRules.LEVEL_ID, "MergeBlocks", 1, resources, false, keys);
+        AssertRecord(records[0], run.Email, MergeBlocksRules.LEVEL_ID, "MergeBlocks", MiniGameEndReason.Victory, 50, true, keys);
+        AssertRecord(records[1], run.Email, MergeBlocksRules.LEVEL_ID, "MergeBlocks", MiniGameEndReason.Defeat, resources, false, keys);
         Assert.Equal((moves.Length, 8), ((int)records[0]["TotalMovementsMade"]!, (int)records[0]["MaxPieceLevelObtained"]!));
         Assert.Equal(again.Score, (int)records[1]["Score"]!);
     }
@@ -210,11 +206,11 @@ public sealed class ResourceGamesEndToEndTests
         int resources = again.Points;
         Rewarded(run, FallingObjectsRules.LEVEL_ID, resources, 80, firstTime: false);
 
-        var records = run.StoredRuns("fall_objs");
+        var records = run.WaitForTwoRuns("fall_objs");
         Assert.Equal(2, records.Count);
         string[] keys = ["ItemEvents", "NumMistakesBeforeGameEnd", "TotalUnpausedGameTime", "ObtainedStarsCount", "Id"];
-        AssertRecord(records[0], run.Email, FallingObjectsRules.LEVEL_ID, "FallingObjects", 0, 50, true, keys);
-        AssertRecord(records[1], run.Email, FallingObjectsRules.LEVEL_ID, "FallingObjects", 1, resources, false, keys);
+        AssertRecord(records[0], run.Email, FallingObjectsRules.LEVEL_ID, "FallingObjects", MiniGameEndReason.Victory, 50, true, keys);
+        AssertRecord(records[1], run.Email, FallingObjectsRules.LEVEL_ID, "FallingObjects", MiniGameEndReason.Defeat, resources, false, keys);
         Assert.Equal(50, records[0]["ItemEvents"]!.Count(e => (bool)e["ItemWasGood"]! && (bool)e["ItemWasCaughtByPlayer"]!));
         Assert.Equal(3, records[1]["ItemEvents"]!.Count(e => !((bool)e["ItemWasGood"]! && (bool)e["ItemWasCaughtByPlayer"]!)));
         Assert.True((float)records[0]["TotalUnpausedGameTime"]! > 30);
