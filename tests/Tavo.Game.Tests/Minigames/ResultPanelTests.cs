@@ -90,6 +90,7 @@ public sealed class ResultPanelTests : IDisposable
     {
         { 0, false, ResourceGameFeedbackPanel.NO_COINS_KEY, ResourceGameFeedbackPanel.BAD_KEY },
         { 0, true, ResourceGameFeedbackPanel.NO_COINS_KEY, ResourceGameFeedbackPanel.BAD_KEY },
+        { 1, false, ResourceGameFeedbackPanel.ONE_COIN_KEY, null },
         { 40, false, ResourceGameFeedbackPanel.COINS_KEY, null },
         { 120, true, ResourceGameFeedbackPanel.COINS_KEY, ResourceGameFeedbackPanel.GOOD_KEY },
     };
