@@ -17,8 +17,8 @@ internal static class GameServices
     /// <summary>
     /// Every static service back to its first state: the API client (with its transport), the session and its
     /// keep-alive host, diagnostics, alerts, localization (as on a device of <paramref name="deviceLocale"/>), the
-    /// player services, achievements, the avatar catalogue and its framed pictures, the library, and the minigames'
-    /// overlays, pause switch and outbox.
+    /// player services, achievements, the avatar catalogue and its framed pictures, the non-player catalogue, the
+    /// library, and the minigames' overlays, pause switch and outbox.
     /// </summary>
     internal static void ResetForTests(string? deviceLocale = "pt-BR")
     {
@@ -42,5 +42,6 @@ internal static class GameServices
         TimerPopupCanvas.ResetForTests();
         MiniGames.MiniGamePauseComponent.ResetForTests();
         MiniGames.RunRecordOutbox.ResetForTests();
+        NpcLooksData.ResetForTests();
     }
 }

@@ -1082,29 +1082,46 @@ def layer_body(rel, tint=None):
 
 
 # Non-player characters of the conversation scenes: whole looks flattened into one picture each, on the same
-# canvas as the player's avatar, so a portrait frame shows either kind the same way.
+# canvas as the player's avatar, so a portrait frame shows either kind the same way. The name is how the
+# dialogue content names the speaker (content/NpcLooksData.json maps it to the picture).
 NPCS = {
-    "npc-ana": dict(male=False, plus=False, skin="#CC8B5C", hair=("hair-5", "#2B2622"), shirt="camisa-social-azul",
+    "npc-ana": dict(name="Ana", male=False, plus=False, skin="#CC8B5C", hair=("hair-5", "#2B2622"), shirt="camisa-social-azul",
                     pants="calca-social-cinza", shoes="sapatilha-coral", face="face-1", acc="accessory-badge"),
-    "npc-carlos": dict(male=True, plus=True, skin="#F6D3BC", hair=("hair-2", "#7A4E32"), shirt="colete-refletivo",
+    "npc-carlos": dict(name="Carlos", male=True, plus=True, skin="#F6D3BC", hair=("hair-2", "#7A4E32"), shirt="colete-refletivo",
                        pants="calca-jeans", shoes="bota-seguranca", face="face-6", acc="accessory-safety-helmet"),
-    "npc-julia": dict(male=False, plus=False, skin="#6E3F26", hair=("hair-9", "#2B2622"), shirt="cardigan-sol",
+    "npc-julia": dict(name="Júlia", male=False, plus=False, skin="#6E3F26", hair=("hair-9", "#2B2622"), shirt="cardigan-sol",
                       pants="calca-jeans", shoes="tenis-casual-branco", face="face-7", acc="accessory-round-glasses"),
-    "npc-rafael": dict(male=True, plus=False, skin="#B06F43", hair=("hair-10", "#2B2622"), shirt="macacao-trabalho",
+    "npc-rafael": dict(name="Rafael", male=True, plus=False, skin="#B06F43", hair=("hair-10", "#2B2622"), shirt="macacao-trabalho",
                        pants="calca-cargo-folha", shoes="bota-seguranca", face="face-5", acc="accessory-none"),
-    "npc-celia": dict(male=False, plus=True, skin="#EFC09F", hair=("hair-8", "#A9ADB6"), shirt="vestido-midi-teal",
+    "npc-celia": dict(name="Célia", male=False, plus=True, skin="#EFC09F", hair=("hair-8", "#A9ADB6"), shirt="vestido-midi-teal",
                       pants="legging-ameixa", shoes="sandalia-ameixa", face="face-2", acc="accessory-earrings"),
-    "npc-marcos": dict(male=True, plus=False, skin="#8C5533", hair=("hair-7", "#2B2622"), shirt="polo-norvik",
+    "npc-marcos": dict(name="Marcos", male=True, plus=False, skin="#8C5533", hair=("hair-7", "#2B2622"), shirt="polo-norvik",
                        pants="calca-cargo-folha", shoes="tenis-corrida-ceu", face="face-8", acc="accessory-cap"),
-    "npc-bia": dict(male=False, plus=True, skin="#E2A97E", hair=("hair-6-plus", "#B4502C"), shirt="blusa-babados-folha",
+    "npc-bia": dict(name="Bia", male=False, plus=True, skin="#E2A97E", hair=("hair-6-plus", "#B4502C"), shirt="blusa-babados-folha",
                     pants="saia-midi-ameixa", shoes="sapatilha-coral", face="face-3", acc="accessory-bow"),
-    "npc-lucas": dict(male=True, plus=False, skin="#FBE3D6", hair=("hair-3", "#E8C37A"), shirt="jaleco-branco",
+    "npc-lucas": dict(name="Lucas", male=True, plus=False, skin="#FBE3D6", hair=("hair-3", "#E8C37A"), shirt="jaleco-branco",
                       pants="calca-social-cinza", shoes="sapato-social-marinho", face="face-4", acc="accessory-headphones"),
+    # visitors, suppliers and customers: people from outside Norvik, so none wears its polo or a badge
+    "npc-otavio": dict(name="Otávio", male=True, plus=False, skin="#D5AE7E", hair=("hair-1", "#4A3226"), shirt="camiseta-gola-v-ceu",
+                       pants="calca-cargo-folha", shoes="bota-seguranca", face="face-5", acc="accessory-square-glasses"),
+    "npc-diego": dict(name="Diego", male=True, plus=True, skin="#CC8B5C", hair=("hair-7", "#2B2622"), shirt="camiseta-listrada",
+                      pants="calca-jeans", shoes="tenis-casual-branco", face="face-1", acc="accessory-none"),
+    "npc-tiago": dict(name="Tiago", male=True, plus=False, skin="#4E2C1C", hair=("hair-2", "#2B2622"), shirt="camisa-social-azul",
+                      pants="calca-social-cinza", shoes="sapato-social-marinho", face="face-4", acc="accessory-tie"),
+    "npc-sergio": dict(name="Sérgio", male=True, plus=True, skin="#EFC09F", hair=("hair-10", "#A9ADB6"), shirt="moletom-capuz",
+                       pants="calca-jeans", shoes="botinha-cano-alto", face="face-8", acc="accessory-sunglasses"),
+    "npc-vera": dict(name="Vera", male=False, plus=False, skin="#B06F43", hair=("hair-4", "#ECEEF2"), shirt="vestido-floral-coral",
+                     pants="legging-ameixa", shoes="sapatilha-coral", face="face-2", acc="accessory-square-glasses"),
+    "npc-renata": dict(name="Renata", male=False, plus=False, skin="#F6D3BC", hair=("hair-6", "#D07A3E"), shirt="moletom-capuz",
+                       pants="calca-moletom-cinza", shoes="tenis-corrida-ceu", face="face-3", acc="accessory-earrings"),
+    "npc-lia": dict(name="Lia", male=False, plus=False, skin="#8C5533", hair=("hair-5", "#2B2622"), shirt="colete-refletivo",
+                    pants="calca-cargo-folha", shoes="bota-seguranca", face="face-7", acc="accessory-safety-helmet"),
 }
 
 
 def write_npcs(catalogue):
     shirts = {e["Id"]: e for e in catalogue["Shirts"]}
+    looks = []
     for nid, c in NPCS.items():
         suffix = "-plus" if c["plus"] else ""
         shirt = c["shirt"] + suffix
@@ -1118,6 +1135,10 @@ def write_npcs(catalogue):
         parts.append(layer_body("hair/" + c["hair"][0], c["hair"][1]))
         parts.append(layer_body("accessory/" + c["acc"]))
         write("npc/%s.svg" % nid, svg_doc(["<g>\n%s\n</g>" % p for p in parts if p]))
+        looks.append({"NpcName": c["name"], "NpcSprite": "avatar/npc/" + nid})
+    with open(os.path.join(ROOT, "content", "NpcLooksData.json"), "w", newline="\n") as fh:
+        json.dump({"NpcLooks": looks}, fh, indent=2, ensure_ascii=False)
+        fh.write("\n")
 
 
 def colour_lists():

@@ -142,11 +142,19 @@ def check_game_data(level):
             need_why(step.get("WrongAnswerWhy"), f"{lid} topic {n + 1}, wrong line")
             if any(r == w for r, w in zip(step["RightAnswer"].texts, step["WrongAnswer"].texts)):
                 fail(f"{lid} topic {n + 1}: the right and the wrong line are the same")
+            if t.get("Speaker") not in npc_names():
+                fail(f"{lid} topic {n + 1}: the speaker {t.get('Speaker')!r} is not in content/NpcLooksData.json")
     elif kind in READING:
         if set(data) != {"Header", "Title", "Text"}:
             fail(f"{lid}: a reading page holds Header, Title and Text")
     else:
         fail(f"{lid}: unknown minigame type {kind}")
+
+
+def npc_names():
+    """The non-player characters a conversation can be with (the avatar script writes the catalogue)."""
+    with open(os.path.join(CONTENT, "NpcLooksData.json"), encoding="utf-8") as f:
+        return {look["NpcName"] for look in json.load(f)["NpcLooks"]}
 
 
 def level_pictures(level):

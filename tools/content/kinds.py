@@ -80,14 +80,18 @@ def quiz(lid, order, name, desc, questions, fb):
     return _level(lid, order, "ImageQuiz", name, desc, data, Pictures=pictures)
 
 
-def dialogo(lid, order, name, desc, topics, fb):
+def dialogo(lid, order, name, desc, topics, fb, speakers):
     """topics: (messages before the choice, right line, why it is right, wrong line, why it is wrong, messages
-    after); a message is (text, said by the player)."""
+    after); a message is (text, said by the player). speakers: the other person of each topic, by their name in
+    content/NpcLooksData.json (the same person may speak in several topics)."""
+    if len(speakers) != len(topics):
+        raise ValueError(f"{lid}: {len(speakers)} speakers for {len(topics)} topics")
     data = {"Topics": [{"Steps": [{"Dialog": [{"Text": t, "IsPlayer": p} for t, p in before],
                                    "RightAnswer": right, "WrongAnswer": wrong,
                                    "RightAnswerWhy": right_why, "WrongAnswerWhy": wrong_why}],
-                        "PostAnswerMessages": [{"Text": t, "IsPlayer": p} for t, p in after]}
-                       for before, right, right_why, wrong, wrong_why, after in topics]}
+                        "PostAnswerMessages": [{"Text": t, "IsPlayer": p} for t, p in after],
+                        "Speaker": speaker}
+                       for (before, right, right_why, wrong, wrong_why, after), speaker in zip(topics, speakers)]}
     data.update(_feedback(fb))
     return _level(lid, order, "Dialogo", name, desc, data)
 

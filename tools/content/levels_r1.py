@@ -209,6 +209,7 @@ LEVELS_R1 = [
            "information at risk. Welcome people kindly and always follow sign-in and escort.",
            "Cuidado: dejar entrar a alguien sin registro o dar datos de compañeros pone en riesgo a las personas "
            "y la información. Recibe con amabilidad y sigue siempre el registro y el acompañamiento.")),
+        speakers=["Otávio", "Bia", "Diego", "Tiago"],
     ),
 
     ordene(
@@ -390,6 +391,7 @@ LEVELS_R1 = [
            "report it on the ethics line and count on the protection against retaliation. Try again.",
            "Cuidado: callar o reírse deja que el acoso y el prejuicio sigan. Di que no está bien, informa por el "
            "canal de denuncias y cuenta con la protección frente a las represalias. Inténtalo de nuevo.")),
+        speakers=["Sérgio", "Ana", "Ana", "Júlia"],
     ),
 
     quiz(

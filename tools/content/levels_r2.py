@@ -415,6 +415,7 @@ LEVELS_R2 = [
            "respectfully and help do it the right way.",
            "Cuidado: las prisas y los atajos causan accidentes. Cuando un compañero quiera saltarse una norma de "
            "seguridad, habla con respeto y ayúdale a hacerlo bien.")),
+        speakers=["Carlos", "Rafael", "Lia", "Marcos"],
     ),
 
     identifique(
@@ -564,6 +565,7 @@ LEVELS_R2 = [
            "Support him, point to the ethics line and remember that retaliation is forbidden. Try again.",
            "Cuidado: tratar el acoso como algo normal o callar por miedo deja solo a tu compañero. Apóyale, "
            "indícale el canal de denuncias y recuerda que las represalias están prohibidas. Inténtalo de nuevo.")),
+        speakers=["Rafael", "Rafael", "Rafael"],
     ),
 
     percepcao(

@@ -479,6 +479,7 @@ LEVELS_R3 = [
            "Cuidado: dar datos a quien no debe tenerlos, llevártelos a casa o tirarlos a la basura normal expone "
            "a las personas a estafas y puede incumplir la ley de protección de datos. Si tienes dudas, consulta "
            "al equipo de privacidad.")),
+        speakers=["Renata", "Bia", "Júlia", "Ana"],
     ),
 
     ordene(
@@ -687,6 +688,7 @@ LEVELS_R3 = [
            "the risk of illness and accidents. Try again.",
            "Cuidado: aguantar en silencio, saltarse pausas y quitar importancia al malestar de un compañero "
            "aumentan el riesgo de enfermar y de sufrir un accidente. Inténtalo de nuevo.")),
+        speakers=["Lia", "Carlos", "Lucas"],
     ),
 
     quiz(

@@ -330,6 +330,7 @@ LEVELS_R4 = [
            "report at once. Try again.",
            "Cuidado: esperar, ocultar un error o hacer clic en un enlace sospechoso deja expuestos los datos de "
            "los clientes. Avisa siempre enseguida. Inténtalo de nuevo.")),
+        speakers=["Marcos", "Júlia", "Marcos"],
     ),
 
     identifique(
@@ -498,6 +499,7 @@ LEVELS_R4 = [
            "trust and Norvik's rules. Try again.",
            "Cuidado: culpar a otros, prometer sin comprobar o aceptar pagos por tu cuenta rompe la confianza del "
            "cliente y las normas de Norvik. Inténtalo de nuevo.")),
+        speakers=["Vera", "Vera", "Vera", "Vera"],
     ),
 
     ordene(

@@ -5,8 +5,10 @@ using Tavo.Engine.UI;
 using Tavo.Navigation;
 using Tavo.Map;
 using Tavo.MiniGames;
+using Tavo.MiniGames.Dialogo;
 using Tavo.MiniGames.FallingObjects;
 using Tavo.MiniGames.Identifique;
+using Tavo.MiniGames.ImageQuiz;
 using Tavo.MiniGames.MatchThree;
 using Tavo.MiniGames.MergeBlocks;
 using Tavo.MiniGames.Ordene;
@@ -116,10 +118,12 @@ public static class ScreenRegistry
             hosts: JudgementScenes, props: MinigameFixtures.StarResult(3), variants: MinigameFixtures.StarResultVariants()),
         Entry<MiniGameCompleteTextPanel>("MiniGameComplete", "", MinigamePanels.MiniGameComplete, MinigamePanels.PANEL_SORTING, FixturePlayer.Midway,
             hosts: JudgementScenes, props: MinigameFixtures.CompleteText()),
-        Pending("ImageQuiz", "ImageQuiz"),
+        Entry<ImageQuizMainComponent>("ImageQuiz", "ImageQuiz", ImageQuizScene.Build, ImageQuizScene.SORTING, FixturePlayer.Midway,
+            props: ImageQuizFixtures.Level(), variants: ImageQuizFixtures.Variants()),
         Entry<PercepcaoMainComponent>("Percepcao", "Percepcao", PercepcaoScene.Build, PercepcaoScene.SORTING, FixturePlayer.Midway,
             props: PercepcaoFixtures.Level(), variants: PercepcaoFixtures.Variants()),
-        Pending("Dialogo", "Dialogo"),
+        Entry<DialogoMainComponent>("Dialogo", "Dialogo", DialogoScene.Build, DialogoScene.SORTING, FixturePlayer.Midway,
+            props: DialogoFixtures.Level(), variants: DialogoFixtures.Variants()),
         Entry<OrdeneMainComponent>("OrdeneOsPassos", "OrdeneOsPassos", OrdeneScene.Build, OrdeneScene.SORTING, FixturePlayer.Midway,
             props: OrdeneFixtures.Level(), variants: OrdeneFixtures.Variants()),
         Entry<IdentifiqueController>("Identifique", "Identifique", IdentifiqueScene.Build, IdentifiqueScene.SORTING, FixturePlayer.Midway,
@@ -150,6 +154,8 @@ public static class ScreenRegistry
     {
         AuthScene.RegisterPrefabs();
         MapScene.RegisterPrefabs();
+        ImageQuizScene.RegisterPrefabs();
+        DialogoScene.RegisterPrefabs();
         ResourceGameScenes.RegisterPrefabs();
         AvatarScreens.RegisterPrefabs();
         RewardsScreens.RegisterPrefabs();

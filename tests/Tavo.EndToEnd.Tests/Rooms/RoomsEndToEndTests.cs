@@ -110,8 +110,10 @@ public sealed class RoomsEndToEndTests
     static void Answer(AuthFlowHarness h, string label)
     {
         h.WaitForAlert();
+        var title = Alert.Title!.Content;
         h.Driver.Click(Alert.Buttons.First(b => b.GameObject.ActiveSelf && b.Label!.Content == label).GameObject);
-        h.RunUntil(() => AlertController.Instance!.IsAvailable, "the alert closed");
+        // Closed, or followed at once by another (the map telling of an achievement the coins reached).
+        h.RunUntil(() => AlertController.Instance!.IsAvailable || Alert.Title!.Content != title, "the alert closed");
     }
 
     static ItemShopItemButton Tile(AvatarScreen editor, string list, string id) =>

@@ -23,6 +23,8 @@ public sealed class ContentValidator
 
     readonly string contentRoot;
     readonly JObject catalogue;
+    /// <summary>The non-player characters by name, with their picture; empty when the folder has no such catalogue.</summary>
+    readonly Dictionary<string, string?> npcs = new(StringComparer.Ordinal);
     readonly HashSet<string> pendingPictures;
     readonly bool shipped;
 
@@ -39,6 +41,10 @@ public sealed class ContentValidator
         this.contentRoot = contentRoot;
         this.shipped = shipped;
         catalogue = JObject.Parse(File.ReadAllText(Path.Combine(contentRoot, "AvatarData.json")));
+        var npcPath = Path.Combine(contentRoot, NpcCatalogue);
+        if (File.Exists(npcPath))
+            foreach (var look in (JObject.Parse(File.ReadAllText(npcPath))["NpcLooks"] as JArray)?.OfType<JObject>() ?? [])
+                if ((string?)look["NpcName"] is { } name) npcs.TryAdd(name, (string?)look["NpcSprite"]);
         var list = Path.Combine(contentRoot, "LEVEL-PICTURES.md");
         pendingPictures = File.Exists(list)
             ? Regex.Matches(File.ReadAllText(list), "`(GameContent/[^`]+)`").Select(m => m.Groups[1].Value).ToHashSet(StringComparer.Ordinal)
@@ -371,7 +377,8 @@ public sealed class ContentValidator
                 foreach (var topic in Array(d, "Topics", where, 1))
                 {
                     var tw = $"{where}.Topics[{t++}]";
-                    Keys(topic, tw, "Steps", "PostAnswerMessages");
+                    Keys(topic, tw, ["Speaker"], "Steps", "PostAnswerMessages");
+                    Speaker(topic, tw);
                     var topicSteps = Array(topic, "Steps", tw, 1);
                     stepCounts.Add(topicSteps.Count);
                     var s = 0;
@@ -395,6 +402,16 @@ public sealed class ContentValidator
                 Text(d, "Header", where); Text(d, "Title", where, mayBeEmpty: true); Text(d, "Text", where);
                 break;
         }
+    }
+
+    /// <summary>A conversation is with someone of the non-player catalogue (the shipped ones always name them).</summary>
+    void Speaker(JToken topic, string where)
+    {
+        if (topic["Speaker"] is null && !shipped) return;
+        var name = Text(topic, "Speaker", where);
+        if (name is null) return;
+        if (Tavo.Avatar.NpcLooksData.IsNpcPlayerCharacter(name)) Fault(where, $"names the player as the other person (\"{name}\")");
+        else if (!npcs.ContainsKey(name)) Fault(where, $"is with \"{name}\", who is not in the non-player catalogue {NpcCatalogue}");
     }
 
     void Messages(JArray messages, string where)
@@ -500,6 +517,25 @@ public sealed class ContentValidator
                 if ((catalogue[list] as JArray)?.Any(e => (string?)e["Id"] == id) != true) Fault("AvatarData " + list, $"lacks the preset entry \"{id}\"");
     }
 
+    public const string NpcCatalogue = Tavo.Avatar.NpcLooksData.PATH + ".json";
+
+    /// <summary>Every non-player character has one name, not the player's, and a picture that exists.</summary>
+    public void CheckNpcCatalogue()
+    {
+        if (!File.Exists(Path.Combine(contentRoot, NpcCatalogue))) { Fault(NpcCatalogue, "is missing"); return; }
+        var looks = (JObject.Parse(File.ReadAllText(Path.Combine(contentRoot, NpcCatalogue)))["NpcLooks"] as JArray)?.OfType<JObject>().ToList() ?? [];
+        if (looks.Count == 0) Fault(NpcCatalogue, "lists nobody");
+        foreach (var look in looks)
+        {
+            var name = (string?)look["NpcName"];
+            var where = $"{NpcCatalogue} {name}";
+            if (string.IsNullOrWhiteSpace(name)) Fault(where, "has no name");
+            else if (Tavo.Avatar.NpcLooksData.IsNpcPlayerCharacter(name)) Fault(where, "takes the player's name");
+            if (looks.Count(l => (string?)l["NpcName"] == name) > 1) Fault(where, "is listed twice");
+            if ((string?)look["NpcSprite"] is not { Length: > 0 } sprite || !ResourceExists(sprite)) Fault(where, $"names the missing picture \"{(string?)look["NpcSprite"]}\"");
+        }
+    }
+
     /// <summary>Every picture the avatar catalogue names exists.</summary>
     public void CheckCataloguePictures()
     {
@@ -520,7 +556,7 @@ public sealed class ContentValidator
     static readonly HashSet<string> IdKeys = new(StringComparer.Ordinal)
     {
         "Id", "SectorId", "RegionId", "InitialId", "MiniGameType", "ShopItemID", "Sectors", "Levels", "RewardedClothIDs",
-        "ObservedImagesResourcesLinks", "ImagePath", "BussinessUnitsVisibility",
+        "ObservedImagesResourcesLinks", "ImagePath", "BussinessUnitsVisibility", "Speaker",
     };
 
     /// <summary>The pack with every text blanked and every GameData opened: what must be the same in every language.</summary>

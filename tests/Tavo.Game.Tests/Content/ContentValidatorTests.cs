@@ -81,6 +81,7 @@ public sealed class ContentValidatorTests(ITestOutputHelper output)
         var v = new ContentValidator(Shipped, shipped: true);
         v.CheckCatalogue();
         v.CheckCataloguePictures();
+        v.CheckNpcCatalogue();
         NoProblems(v, "AvatarData");
     }
 
@@ -155,12 +156,15 @@ public sealed class ContentValidatorTests(ITestOutputHelper output)
     [InlineData("dialogue-line-without-why", "Steps[0]: \"WrongAnswerWhy\" must be a text")]
     [InlineData("too-few-levels", "fewer than the 40 of the first release")]
     [InlineData("observed-picture-not-drawn", "which is not drawn")]
+    [InlineData("dialogue-without-speaker", "Topics[0]: \"Speaker\" must be a text")]
+    [InlineData("dialogue-speaker-unknown", "Topics[1]: is with \"Ninguém\", who is not in the non-player catalogue")]
+    [InlineData("dialogue-with-the-player", "names the player as the other person")]
     public void The_validator_holds_the_shipped_content_to_its_own_rules(string mutation, string expected)
     {
         var problems = ProblemsOfAChangedCopy(root =>
         {
             CopyDirectory(Path.Combine(Shipped, "GameContent"), Path.Combine(root, "GameContent"));
-            foreach (var file in new[] { "AvatarData.json", "LEVEL-PICTURES.md" })
+            foreach (var file in new[] { "AvatarData.json", "LEVEL-PICTURES.md", ContentValidator.NpcCatalogue })
                 File.Copy(Path.Combine(Shipped, file), Path.Combine(root, file));
         }, Shipped, pack => MutateShipped(pack, mutation), shipped: true);
         Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
@@ -202,6 +206,9 @@ public sealed class ContentValidatorTests(ITestOutputHelper output)
             case "quiz-answer-why-empty": Edit("ImageQuiz", d => d["Questions"]![0]!["Answers"]![1]!["Why"] = ""); break;
             case "observation-answer-without-why": Edit("Percepcao", d => ((JObject)d["Questions"]![0]!["Answers"]![0]!).Remove("Why")); break;
             case "dialogue-line-without-why": Edit("Dialogo", d => ((JObject)d["Topics"]![0]!["Steps"]![0]!).Remove("WrongAnswerWhy")); break;
+            case "dialogue-without-speaker": Edit("Dialogo", d => ((JObject)d["Topics"]![0]!).Remove("Speaker")); break;
+            case "dialogue-speaker-unknown": Edit("Dialogo", d => d["Topics"]![1]!["Speaker"] = "Ninguém"); break;
+            case "dialogue-with-the-player": Edit("Dialogo", d => d["Topics"]![0]!["Speaker"] = Tavo.Avatar.NpcLooksData.PLAYER_NAME); break;
             case "observed-picture-not-drawn": Edit("Percepcao", d => d["ObservedImagesResourcesLinks"]![0] = "never-drawn"); break;
             case "too-few-levels":
                 var sector = pack["MapContent"]!["SectorCollection"]!["Sectors"]!.OfType<JObject>().MaxBy(s => ((JArray)s["Levels"]!).Count)!;

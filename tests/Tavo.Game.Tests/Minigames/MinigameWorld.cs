@@ -3,7 +3,6 @@ using Tavo.Engine;
 using Tavo.Engine.Audio;
 using Tavo.Engine.Headless;
 using Tavo.Game.Tests.Player;
-using Tavo.Game.Tests.UI;
 using Tavo.MiniGames;
 using Tavo.MiniGames.Identifique;
 using Tavo.Navigation;

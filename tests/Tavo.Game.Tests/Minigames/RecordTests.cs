@@ -49,7 +49,8 @@ public sealed class RecordTests : IDisposable
         Assert.Matches("\"GameStartTimeISO\":\"\\d{4}-\\d\\d-\\d\\dT\\d\\d:\\d\\d:\\d\\d\"", raw);
         Assert.Matches("\"GameEndTimeISO\":\"\\d{4}-\\d\\d-\\d\\dT\\d\\d:\\d\\d:\\d\\d\"", raw);
         Assert.Matches("\"GameStartTime\":\"[^\"]+\\.\\d+Z\"", raw);
-        Assert.Matches("\"GameDuration\":\\d+\\.\\d+", raw);
+        // A number with a fraction (a run this short may be written with an exponent).
+        Assert.Equal(JTokenType.Float, json["GameDuration"]!.Type);
 
         var answer = JObject.Parse(JsonConvert.SerializeObject(new SampleAnswer { Choice = "b" }));
         Assert.Equal(new[] { "Choice", "StartTime", "EndTime", "HasEnded" }, answer.Properties().Select(p => p.Name));

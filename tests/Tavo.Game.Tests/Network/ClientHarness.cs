@@ -6,7 +6,11 @@ using Tavo.Network;
 
 namespace Tavo.Game.Tests.Network;
 
-/// <summary>Counts exchanges on the wire, so the harness can hold the virtual clock still while one is under way.</summary>
+/// <summary>
+/// Counts exchanges on the wire, so the harness can hold the virtual clock still while one is under way. The count
+/// drops on the main thread, in the same step that hands the reply to the client: dropped on the pool thread, a busy
+/// machine could leave frames running between the two and the client's pauses would look too long.
+/// </summary>
 public sealed class CountingTransport(IRequestTransport inner) : IRequestTransport
 {
     int inFlight;
@@ -15,7 +19,7 @@ public sealed class CountingTransport(IRequestTransport inner) : IRequestTranspo
     public async Task<TransportResponse> SendAsync(TransportRequest request)
     {
         Interlocked.Increment(ref inFlight);
-        try { return await inner.SendAsync(request).ConfigureAwait(false); }
+        try { return await inner.SendAsync(request); }
         finally { Interlocked.Decrement(ref inFlight); }
     }
 }
@@ -81,7 +85,13 @@ public sealed class ClientHarness : IDisposable
         while (condition() && Time.Elapsed < end)
         {
             if (DateTime.UtcNow > realLimit) throw new TimeoutException("The wire stayed busy for 30 real seconds");
-            if (Transport.InFlight > 0 && !HeldOpen) { Thread.Sleep(1); continue; }
+            if (Transport.InFlight > 0 && !HeldOpen)
+            {
+                // A frame of no time: the reply's continuation (and the count's drop) runs, the clock stays still.
+                EngineHost.Step(0);
+                Thread.Sleep(1);
+                continue;
+            }
             Platform.StepFrame();
         }
     }

@@ -14,8 +14,19 @@ namespace Tavo.Game.Tests.Player;
 /// <summary>One request as the fake back end saw it.</summary>
 public sealed record SentRequest(string Method, string Url, string? Body, string? Authorization, float At)
 {
-    /// <summary>The path after the stage segment ("/levels/ana@example.com").</summary>
-    public string Path => new Uri(Url).AbsolutePath is var p && p.StartsWith("/dev", StringComparison.Ordinal) ? p[4..] : new Uri(Url).AbsolutePath;
+    static readonly string[] Stages = ["/dev/", "/homolog/", "/prod/"];
+
+    /// <summary>The path after the stage segment ("/levels/ana@example.com"), whichever stage the client speaks to.</summary>
+    public string Path
+    {
+        get
+        {
+            var path = new Uri(Url).AbsolutePath;
+            foreach (var stage in Stages)
+                if (path.StartsWith(stage, StringComparison.Ordinal)) return path[(stage.Length - 1)..];
+            return path;
+        }
+    }
 }
 
 /// <summary>A back end in memory: records every request and answers with what the test sets.</summary>
@@ -95,6 +106,7 @@ public sealed class PlayerTestWorld : IDisposable
         GameDataController.ResetForTests();
         AchievementManager.ResetForTests();
         AvatarData.ResetForTests();
+        NpcLooksData.ResetForTests();
         Log.ClearMemory();
     }
 
