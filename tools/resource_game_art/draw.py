@@ -89,6 +89,25 @@ def poly_path(pts):
     return "M " + " L ".join(f"{x:.2f} {y:.2f}" for x, y in pts) + " Z"
 
 
+def board_and_cell(game, hue, rx, tint, bar_x, border, cell, cell_rx, cell_bar):
+    """A game's board frame (nine-sliced, navy tinted with its hue) and the well a cell sits in."""
+    top, bar, well = tint
+    body = (f'  <rect x="6" y="14" width="228" height="220" rx="{rx}" fill="{NAVY}"/>\n'
+            f'  <rect x="6" y="6" width="228" height="220" rx="{rx}" fill="{mix(NAVY, hue, top)}" stroke="{NAVY}" stroke-width="8"/>\n'
+            f'  <rect x="{bar_x}" y="22" width="{240 - 2 * bar_x}" height="10" rx="5" fill="{mix(NAVY, hue, bar)}"/>\n')
+    write(game, "board", svg(240, 240, body, f' data-slice="{border} {border} {border} {border + 8}"'))
+    inner = cell - 8
+    body = (f'  <rect x="4" y="4" width="{inner}" height="{inner}" rx="{cell_rx}" fill="{mix(NAVY, hue, well)}"/>\n'
+            f'  <rect x="4" y="4" width="{inner}" height="{cell_bar}" rx="{cell_bar // 2}" fill="{shade(NAVY, 0.3)}" opacity="0.5"/>\n')
+    write(game, "cell", svg(cell, cell, body))
+
+
+def spark(game):
+    """A spark for the bursts, in light greys so each burst is tinted with what burst."""
+    pts = star_points(32, 32, 30, 9, 4, turn=-90)
+    write(game, "spark", svg(64, 64, f'  <path d="{poly_path(pts)}" fill="{WHITE}" stroke="{GREY1}" stroke-width="3" stroke-linejoin="round"/>\n'))
+
+
 # ---- match-three ------------------------------------------------------------------------------------
 
 # The five colours; each piece also has its own shape, so no two are told apart by colour alone.
@@ -150,21 +169,12 @@ def match_three():
         write("matchthree", "piece-" + kind, svg(128, 128, f'<g transform="translate(7 4) scale(0.89)">\n{body}</g>\n'))
 
     # The board's frame, nine-sliced; the cells sit on it as wells.
-    body = (f'  <rect x="6" y="14" width="228" height="220" rx="44" fill="{NAVY}"/>\n'
-            f'  <rect x="6" y="6" width="228" height="220" rx="44" fill="{mix(NAVY, SKY, 0.22)}" stroke="{NAVY}" stroke-width="8"/>\n'
-            f'  <rect x="30" y="22" width="180" height="10" rx="5" fill="{mix(NAVY, SKY, 0.42)}"/>\n')
-    write("matchthree", "board", svg(240, 240, body, ' data-slice="64 64 64 72"'))
-    body = (f'  <rect x="4" y="4" width="128" height="128" rx="26" fill="{mix(NAVY, SKY, 0.08)}"/>\n'
-            f'  <rect x="4" y="4" width="128" height="16" rx="8" fill="{shade(NAVY, 0.3)}" opacity="0.5"/>\n')
-    write("matchthree", "cell", svg(136, 136, body))
+    board_and_cell("matchthree", SKY, rx=44, tint=(0.22, 0.42, 0.08), bar_x=30, border=64, cell=136, cell_rx=26, cell_bar=16)
     # The keyboard cursor: a sun ring round a cell.
     body = (f'  <rect x="7" y="7" width="126" height="126" rx="30" fill="none" stroke="{NAVY}" stroke-width="14"/>\n'
             f'  <rect x="7" y="7" width="126" height="126" rx="30" fill="none" stroke="{SUN}" stroke-width="8"/>\n')
     write("matchthree", "cursor", svg(140, 140, body))
-    # A spark for the bursts, in light greys so each burst is tinted with its piece's colour.
-    pts = star_points(32, 32, 30, 9, 4, turn=-90)
-    body = f'  <path d="{poly_path(pts)}" fill="{WHITE}" stroke="{GREY1}" stroke-width="3" stroke-linejoin="round"/>\n'
-    write("matchthree", "spark", svg(64, 64, body))
+    spark("matchthree")
     body = f'  <circle cx="16" cy="16" r="13" fill="{WHITE}"/>\n'
     write("matchthree", "dot", svg(32, 32, body))
 
@@ -194,15 +204,8 @@ def merge_blocks():
                 body += f'  <circle cx="{cx}" cy="{cy}" r="{r}" fill="{WHITE}" opacity="0.7"/>\n'
         write("mergeblocks", f"block-{level}", svg(128, 128, body))
 
-    body = (f'  <rect x="6" y="14" width="228" height="220" rx="48" fill="{NAVY}"/>\n'
-            f'  <rect x="6" y="6" width="228" height="220" rx="48" fill="{mix(NAVY, TEAL, 0.25)}" stroke="{NAVY}" stroke-width="8"/>\n'
-            f'  <rect x="34" y="22" width="172" height="10" rx="5" fill="{mix(NAVY, TEAL, 0.45)}"/>\n')
-    write("mergeblocks", "board", svg(240, 240, body, ' data-slice="68 68 68 76"'))
-    body = (f'  <rect x="4" y="4" width="248" height="248" rx="40" fill="{mix(NAVY, TEAL, 0.1)}"/>\n'
-            f'  <rect x="4" y="4" width="248" height="22" rx="11" fill="{shade(NAVY, 0.3)}" opacity="0.5"/>\n')
-    write("mergeblocks", "cell", svg(256, 256, body))
-    pts = star_points(32, 32, 30, 9, 4, turn=-90)
-    write("mergeblocks", "spark", svg(64, 64, f'  <path d="{poly_path(pts)}" fill="{WHITE}" stroke="{GREY1}" stroke-width="3" stroke-linejoin="round"/>\n'))
+    board_and_cell("mergeblocks", TEAL, rx=48, tint=(0.25, 0.45, 0.1), bar_x=34, border=68, cell=256, cell_rx=40, cell_bar=22)
+    spark("mergeblocks")
     # The goal chip beside the score: the top block, small.
     write("mergeblocks", "goal", svg(96, 96,
           f'  <path d="M 26 8 L 70 8 A 18 18 0 0 1 88 26 L 88 70 A 18 18 0 0 1 70 88 L 26 88 A 18 18 0 0 1 8 70 L 8 26 A 18 18 0 0 1 26 8 Z" '

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
 
@@ -50,19 +49,18 @@ public sealed class FallingObjectsPlayerPerformanceData : MinigamePlayerPerforma
         var s = new StringBuilder();
         s.AppendLine("Level ID: " + Id);
         s.AppendLine("Minigame Type: " + MiniGameType);
-        s.AppendLine(string.Format(CultureInfo.InvariantCulture, "Minigame End Reason: {0}", MiniGameEndReason));
-        s.AppendLine(string.Format(CultureInfo.InvariantCulture, "Obtained Stars (0 for Lost): {0}", ObtainedStarsCount));
-        s.AppendLine(string.Format(CultureInfo.InvariantCulture, "Num Mistakes before game end: {0}", NumMistakesBeforeGameEnd));
-        s.AppendLine("Start Time: " + GameStartTimeISO + " - End Time: " + GameEndTimeISO);
-        s.AppendLine("Elapsed Time: " + GameDuration.ToString(CultureInfo.InvariantCulture));
-        s.AppendLine(string.Format(CultureInfo.InvariantCulture, "Total Rain Time Faced by Player: {0}", TotalUnpausedGameTime));
+        s.AppendLine(RecordDump.Line("Minigame End Reason: {0}", MiniGameEndReason));
+        s.AppendLine(RecordDump.Line("Obtained Stars (0 for Lost): {0}", ObtainedStarsCount));
+        s.AppendLine(RecordDump.Line("Num Mistakes before game end: {0}", NumMistakesBeforeGameEnd));
+        RecordDump.Times(s, this);
+        s.AppendLine(RecordDump.Line("Total Rain Time Faced by Player: {0}", TotalUnpausedGameTime));
         s.AppendLine("Item Events Data:");
         foreach (var e in ItemEvents)
         {
             s.AppendLine("Falling Object Event:");
             s.AppendLine("ISO Time of event: " + e.IsoTimeOfEvent);
-            s.AppendLine(string.Format(CultureInfo.InvariantCulture, "Item was good: {0}", e.ItemWasGood));
-            s.AppendLine(string.Format(CultureInfo.InvariantCulture, "Item was caught by player: {0}", e.ItemWasCaughtByPlayer));
+            s.AppendLine(RecordDump.Line("Item was good: {0}", e.ItemWasGood));
+            s.AppendLine(RecordDump.Line("Item was caught by player: {0}", e.ItemWasCaughtByPlayer));
         }
         return s.ToString();
     }

@@ -60,24 +60,23 @@ public sealed class MatchThreePlayerPerformanceData : MinigamePlayerPerformanceD
     {
         var s = new StringBuilder();
         s.AppendLine("Level ID: " + Id);
-        s.AppendLine(string.Format(CultureInfo.InvariantCulture, "First time playing this game: {0}", IsFirstTimePlaying));
+        s.AppendLine(RecordDump.Line("First time playing this game: {0}", IsFirstTimePlaying));
         s.AppendLine("Minigame Type: " + MiniGameType);
-        s.AppendLine(string.Format(CultureInfo.InvariantCulture, "Minigame End Reason: {0}", MiniGameEndReason));
+        s.AppendLine(RecordDump.Line("Minigame End Reason: {0}", MiniGameEndReason));
         s.AppendLine("Initial Timer Time: " + InitialTimerTime);
         s.AppendLine("Timer Time on Game End: " + TimerTimeOnGameEnd);
-        s.AppendLine("Start Time: " + GameStartTimeISO + " - End Time: " + GameEndTimeISO);
-        s.AppendLine("Elapsed Time: " + GameDuration.ToString(CultureInfo.InvariantCulture));
-        s.AppendLine(string.Format(CultureInfo.InvariantCulture, "Obtained Resources: {0}", ObtainedStarsCount));
-        s.AppendLine(string.Format(CultureInfo.InvariantCulture, "Total Pieces Destroyed: {0}", TotalPiecesDestroyed));
-        s.AppendLine(string.Format(CultureInfo.InvariantCulture, "Num Times Board was Shuffled: {0}", NumTimesBoardWasShuffled));
+        RecordDump.Times(s, this);
+        s.AppendLine(RecordDump.Line("Obtained Resources: {0}", ObtainedStarsCount));
+        s.AppendLine(RecordDump.Line("Total Pieces Destroyed: {0}", TotalPiecesDestroyed));
+        s.AppendLine(RecordDump.Line("Num Times Board was Shuffled: {0}", NumTimesBoardWasShuffled));
         s.AppendLine("Player Clicks:");
         foreach (var c in ClickDatas)
         {
             s.AppendLine("Time of Click: " + c.ClickTime);
             s.AppendLine("Timer Time remaining when Clicked: " + c.TimerTimeRemainingWhenClicked);
             s.AppendLine("Clicked Piece Color: " + c.PickedColor);
-            s.AppendLine(string.Format(CultureInfo.InvariantCulture, "Num Pieces in Clicked Block: {0}", c.NumPiecesInClickedBlock));
-            s.AppendLine(string.Format(CultureInfo.InvariantCulture, "Time Rewarded (or Lost) for this Click: {0}", c.TimeRewarded));
+            s.AppendLine(RecordDump.Line("Num Pieces in Clicked Block: {0}", c.NumPiecesInClickedBlock));
+            s.AppendLine(RecordDump.Line("Time Rewarded (or Lost) for this Click: {0}", c.TimeRewarded));
         }
         return s.ToString();
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Tavo.MiniGames.MergeBlocks;
@@ -29,12 +28,11 @@ public sealed class MergeBlocksPlayerPerformanceData : MinigamePlayerPerformance
     {
         var s = new StringBuilder();
         s.AppendLine("Level ID: " + Id);
-        s.AppendLine(string.Format(CultureInfo.InvariantCulture, "First time playing this game: {0}", IsFirstTimePlaying));
+        s.AppendLine(RecordDump.Line("First time playing this game: {0}", IsFirstTimePlaying));
         s.AppendLine("Minigame Type: " + MiniGameType);
-        s.AppendLine(string.Format(CultureInfo.InvariantCulture, "Minigame End Reason: {0}", MiniGameEndReason));
-        s.AppendLine("Start Time: " + GameStartTimeISO + " - End Time: " + GameEndTimeISO);
-        s.AppendLine("Elapsed Time: " + GameDuration.ToString(CultureInfo.InvariantCulture));
-        s.AppendLine(string.Format(CultureInfo.InvariantCulture, "Obtained Resources: {0}", ObtainedStarsCount));
+        s.AppendLine(RecordDump.Line("Minigame End Reason: {0}", MiniGameEndReason));
+        RecordDump.Times(s, this);
+        s.AppendLine(RecordDump.Line("Obtained Resources: {0}", ObtainedStarsCount));
         return s.ToString();
     }
 }
