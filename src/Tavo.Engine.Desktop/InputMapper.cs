@@ -36,11 +36,37 @@ internal sealed class InputMapper
         return list.ToArray();
     }
 
-    public void Attach(GameWindow window) => window.TextInput += (_, e) =>
+    public void Attach(GameWindow window)
     {
-        // Control characters arrive as keys; only printable text is typed text.
-        if (!char.IsControl(e.Character)) lock (typed) typed.Add(e.Character);
-    };
+        window.TextInput += (_, e) =>
+        {
+            // Control characters arrive as keys; only printable text is typed text.
+            if (!char.IsControl(e.Character)) lock (typed) typed.Add(e.Character);
+        };
+        window.KeyDown += (_, e) => Tap(e.Key);
+    }
+
+    // Keys pressed since the last poll. The keyboard's state is read once a frame, so a key pressed and let go
+    // between two reads (a quick tap, or a frame that came late) would otherwise never be seen down.
+    readonly HashSet<XKeys> tapped = new();
+
+    internal void Tap(XKeys key)
+    {
+        lock (tapped) tapped.Add(key);
+    }
+
+    /// <summary>The engine's keys held in <paramref name="keyboard"/> or pressed since the last call.</summary>
+    internal void FillKeys(InputState state, bool focused, KeyboardState keyboard)
+    {
+        state.KeysDown.Clear();
+        lock (tapped)
+        {
+            if (focused)
+                foreach (var (x, k) in keyMap)
+                    if (keyboard.IsKeyDown(x) || tapped.Contains(x)) state.KeysDown.Add(k);
+            tapped.Clear();
+        }
+    }
 
     public void Fill(InputState state, Rectangle viewport, bool focused)
     {
@@ -53,13 +79,7 @@ internal sealed class InputMapper
         lastWheel = mouse.ScrollWheelValue;
         wheelKnown = true;
 
-        state.KeysDown.Clear();
-        if (focused)
-        {
-            var kb = Keyboard.GetState();
-            foreach (var (x, k) in keyMap)
-                if (kb.IsKeyDown(x)) state.KeysDown.Add(k);
-        }
+        FillKeys(state, focused, focused ? Keyboard.GetState() : default);
         lock (typed)
         {
             state.Typed.AddRange(typed);
