@@ -90,9 +90,9 @@ public sealed class MatchThreeController : ResourceGameScreen<MatchThreePlayerPe
         TimerController = children.Get<TimerController>("TimerContainer");
         Timer = TimerController;
         // A missing child is reported by the binder, with its path, when the binding completes.
-        GridContainer = (children.Object("Grid")?.Transform as RectTransform)!;
-        PiecesContainer = (children.Object("Pieces")?.Transform as RectTransform)!;
-        Cursor = (children.Object("Cursor")?.Transform as RectTransform)!;
+        GridContainer = children.Get<RectTransform>("Grid");
+        PiecesContainer = children.Get<RectTransform>("Pieces");
+        Cursor = children.Get<RectTransform>("Cursor");
         PiecesDestroyedText = children.Get<Text>("PointsText");
         GameProgressBar = children.Get<ProgressBar>("PointsController");
         ShuffleNotice = children.Object("ShuffleNotice");

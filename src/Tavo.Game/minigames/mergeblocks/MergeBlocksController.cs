@@ -66,8 +66,8 @@ public sealed class MergeBlocksController : ResourceGameScreen<MergeBlocksPlayer
         MainContainer = children.Own<CanvasGroupAlphaTransition>();
         ScoreText = children.Get<Text>("PointsText");
         // A missing child is reported by the binder, with its path, when the binding completes.
-        GridContainer = (children.Object("Grid")?.Transform as RectTransform)!;
-        PiecesContainer = (children.Object("Pieces")?.Transform as RectTransform)!;
+        GridContainer = children.Get<RectTransform>("Grid");
+        PiecesContainer = children.Get<RectTransform>("Pieces");
         PieceMergeEffect = children.Get<ParticleSystem2D>("MergeEffect");
         BoardFocus = children.Get<GameBoardFocus>("BoardFrame");
         for (int level = 0; level <= MergeBlocksRules.MAX_PIECE_LEVEL; level++)
