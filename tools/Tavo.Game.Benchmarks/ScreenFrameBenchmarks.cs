@@ -17,7 +17,8 @@ public class ScreenFrameBenchmarks
     HeadlessPlatform platform = null!;
     string dir = "";
 
-    public static IEnumerable<string> Screens => ScreenRegistry.All.Where(e => e.IsBuilt).Select(e => e.Name).Append("ComingSoon");
+    public static IEnumerable<string> Screens => ScreenRegistry.All.Where(e => e.IsBuilt).Select(e => e.Name)
+        .Concat(ScreenRegistry.All.Any(e => !e.IsBuilt) ? ["ComingSoon"] : []);
 
     [ParamsSource(nameof(Screens))]
     public string Screen { get; set; } = "";

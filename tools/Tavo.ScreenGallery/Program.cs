@@ -102,10 +102,10 @@ sealed record Shot(string Screen, string Variant, string Language, int Width, in
 
 static class Shots
 {
-    /// <summary>The built screens, and the notice that stands in for the others once, with every variant.</summary>
+    /// <summary>The built screens, and the notice that stands in for the others once (while any is left), with every variant.</summary>
     public static IEnumerable<Shot> Plan(GalleryOptions o)
     {
-        var entries = ScreenRegistry.All.Where(e => e.IsBuilt).Append(ScreenRegistry.All.First(e => !e.IsBuilt))
+        var entries = ScreenRegistry.All.Where(e => e.IsBuilt).Concat(ScreenRegistry.All.Where(e => !e.IsBuilt).Take(1))
             .Where(e => o.Only is null || o.Only.Contains(e.Name, StringComparer.Ordinal));
         foreach (var entry in entries)
         {

@@ -21,6 +21,11 @@ internal sealed class VibrationTween : Tween
     int halfSwings;
     Vector3[] points = Array.Empty<Vector3>();
 
+    // Looks only: kept off the game's generator, so a shake never shifts the sequence a game's rules draw from.
+    static readonly Random looks = new();
+
+    static float Range(float min, float max) => min + (float)looks.NextDouble() * (max - min);
+
     public VibrationTween(Func<Vector3> getter, Action<Vector3> setter, float duration, Kind kind, Vector3 amount,
         int vibrato, float randomness, float elasticity, bool fadeOut) : base(duration, Ease.Linear)
     {
@@ -52,9 +57,9 @@ internal sealed class VibrationTween : Tween
         // points[0] and points[^1] are the origin; the random swings sit between.
         points = new Vector3[count + 2];
         AxisPlan(out int first, out int second, out int third);
-        float plane = GameRandom.Range(0f, 360f);
-        float line = GameRandom.Value < 0.5f ? 0 : 180;
-        line += GameRandom.Range(-randomness, randomness);
+        float plane = Range(0f, 360f);
+        float line = looks.NextDouble() < 0.5 ? 0 : 180;
+        line += Range(-randomness, randomness);
         for (int i = 1; i <= count; i++)
         {
             float scale = fadeOut ? 1 - (i - 1) / (float)count : 1;
@@ -72,8 +77,8 @@ internal sealed class VibrationTween : Tween
             }
             points[i] = direction * amount * scale;
             // Each swing heads roughly back the way it came, straying by up to the randomness.
-            plane += 180 + GameRandom.Range(-randomness, randomness);
-            line += 180 + GameRandom.Range(-randomness, randomness);
+            plane += 180 + Range(-randomness, randomness);
+            line += 180 + Range(-randomness, randomness);
         }
     }
 

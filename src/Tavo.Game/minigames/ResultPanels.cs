@@ -293,6 +293,8 @@ public sealed class ResourceGameFeedbackPanel : ResultPanel
 {
     public const string SCREEN_NAME = "ResourceMiniGameFeedback";
     public const string COINS_KEY = "resourcegame_feedback_panel_text_gotcoins_x_coins";
+    /// <summary>One coin reads in the singular, which the number's format cannot say.</summary>
+    public const string ONE_COIN_KEY = "resourcegame_feedback_panel_text_gotcoins_one_coin";
     public const string NO_COINS_KEY = "resourcegame_feedback_panel_text_gotcoins_nocoins";
     public const string GOOD_KEY = "resourcegame_feedback_panel_text_feedback_good";
     public const string BAD_KEY = "resourcegame_feedback_panel_text_feedback_bad";
@@ -346,7 +348,8 @@ public sealed class ResourceGameFeedbackPanel : ResultPanel
         var lost = !data.MaxSuccess;
         if (data.ObtainedResources != 0)
         {
-            ResourcesObtainedTxt.Content = string.Format(System.Globalization.CultureInfo.CurrentCulture, MinigameTexts.Get(COINS_KEY), data.ObtainedResources);
+            ResourcesObtainedTxt.Content = data.ObtainedResources == 1 ? MinigameTexts.Get(ONE_COIN_KEY)
+                : string.Format(System.Globalization.CultureInfo.CurrentCulture, MinigameTexts.Get(COINS_KEY), data.ObtainedResources);
             FeedbackTxt.Content = lost ? "" : MinigameTexts.Get(GOOD_KEY);
         }
         else

@@ -25,6 +25,9 @@ public static class FixturePlayers
         _ => "Carla Mendes",
     };
 
+    /// <summary>The resource games, whose tutorials the players with progress have seen: they open straight on the game.</summary>
+    static readonly string[] ResourceGameTypes = ["MatchThree", "MergeBlocks", "FallingObjects"];
+
     /// <summary>The saved state a sign-in of this player would bring (content loaded for the current language).</summary>
     public static UserGameDataResponse State(FixturePlayer player)
     {
@@ -79,7 +82,8 @@ public static class FixturePlayers
                 haveWatchedStorytelling = started,
                 haveWatchedOverviewTutorial = started,
                 haveWatchedFinalStorytelling = player == FixturePlayer.Complete,
-                watchedMinigameTutorials = done.Select(l => l.MiniGameType).Where(t => t is not null).Distinct().ToList()!,
+                watchedMinigameTutorials = done.Select(l => l.MiniGameType).Where(t => t is not null)
+                    .Concat(player is FixturePlayer.Midway or FixturePlayer.Complete ? ResourceGameTypes : []).Distinct().ToList()!,
             },
         };
     }

@@ -72,7 +72,7 @@ public sealed class ScreenStage
             && (Nav.ForegroundTransition == null || Nav.ForegroundTransition.TransitionStatus == TransitionStatus.OffScreen), MAX_FRAMES))
         {
             var errors = Log.Memory.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).TakeLast(3).ToList();
-            throw new TimeoutException($"{name} was not shown within {MAX_FRAMES} frames"
+            throw new TimeoutException($"{name} was not shown within {MAX_FRAMES} frames (it shows {Nav.CurrentScreen?.ScreenName ?? "nothing"})"
                 + (errors.Count > 0 ? "; the log says: " + string.Join(" | ", errors) : ""));
         }
         Settle();

@@ -244,11 +244,39 @@ public static class GameDataController
 
     // Saves, and what happens when the back end does not acknowledge one.
 
+    // The saves go out one at a time. Each carries the whole balance, and two in flight may land in either order:
+    // a coin save sent before a later gain could arrive after it and take the gain back.
+    static Task lastSave = Task.CompletedTask;
+
+    /// <summary>Runs <paramref name="save"/> once the save before it has finished.</summary>
+    static Task InTurn(Func<Task> save)
+    {
+        var previous = lastSave;
+        return lastSave = After(previous, save);
+
+        static async Task After(Task previous, Func<Task> save)
+        {
+            try { await previous; }
+            catch (Exception) { /* reported where it ran */ }
+            await save();
+        }
+    }
+
+    /// <summary>The record as it stands when its turn comes, or as it was asked for when its player has left since.</summary>
+    static UserGameData RecordToSend(string? user, UserGameData asked) =>
+        string.Equals(user, activeUserId ?? PlayerSession.UserId, StringComparison.Ordinal) ? userGameData.Copy() : asked;
+
     /// <summary>Sends the whole current record; a failure keeps it on the device and schedules a new try.</summary>
-    static async Task SaveProgressAsync()
+    static Task SaveProgressAsync()
     {
         var user = activeUserId ?? PlayerSession.UserId;
-        var snapshot = userGameData.Copy();
+        var asked = userGameData.Copy();
+        return InTurn(() => SendProgress(user, asked));
+    }
+
+    static async Task SendProgress(string? user, UserGameData asked)
+    {
+        var snapshot = RecordToSend(user, asked);
         bool failed;
         try { failed = await GameDataAPI.Save(snapshot, user); }
         catch (Exception e)
@@ -265,10 +293,17 @@ public static class GameDataController
         else PendingSaves.AcknowledgeProgress(user, snapshot);
     }
 
-    static async Task SaveCoinsAsync()
+    static Task SaveCoinsAsync()
     {
         var user = activeUserId ?? PlayerSession.UserId;
-        int coins = userGameData.coins, total = userGameData.totalEarnedCoins;
+        var asked = userGameData.Copy();
+        return InTurn(() => SendCoins(user, asked));
+    }
+
+    static async Task SendCoins(string? user, UserGameData asked)
+    {
+        var record = RecordToSend(user, asked);
+        int coins = record.coins, total = record.totalEarnedCoins;
         bool saved;
         try { saved = await UserCoinsAPI.UpdateCoins(user, coins, total); }
         catch (Exception e)
@@ -331,6 +366,7 @@ public static class GameDataController
         userGameData = default;
         activeUserId = null;
         retryRoutine = null;
+        lastSave = Task.CompletedTask;
         GameContent = new GameContent();
     }
 

@@ -143,8 +143,9 @@ public static class MinigamePanels
         var container = root.AddChild("Container").Anchor(0.5f, 0.5f).Pos(0, -10).Size(1100, 780).PopIn();
         var panel = Kit.Window(container, "resourcegame_feedback_panel_title", 1100, 780);
         panel.Anchors(0, 0, 1, 1).Pos(0, 0).Size(0, 0);
-        panel.Child("Glow", g => g.Anchor(0.5f, 1).Pos(0, -300).Size(460, 460).Image("ui/result-glow", raycast: false));
-        panel.Child("Coin", c => c.Anchor(0.5f, 1).Pos(0, -300).Size(220, 220).Image("icons/coin", raycast: false));
+        // The glow starts below the title bar, so its rays never cross the title.
+        panel.Child("Glow", g => g.Anchor(0.5f, 1).Pos(0, -312).Size(360, 360).Image("ui/result-glow", raycast: false));
+        panel.Child("Coin", c => c.Anchor(0.5f, 1).Pos(0, -306).Size(200, 200).Image("icons/coin", raycast: false));
         panel.Child("resourcesObtainedAmountTxt", t => t.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -420).Size(-160, 80)
             .Label(null, TypeScale.Title, Palette.Navy, TextAnchor.MiddleCenter, TypeFace.Display, singleLine: true, minSize: 34));
         panel.Child("feedbackTxt", t => t.Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Pos(0, -506).Size(-180, 100)

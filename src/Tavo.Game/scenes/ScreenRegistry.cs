@@ -6,8 +6,11 @@ using Tavo.Navigation;
 using Tavo.Map;
 using Tavo.MiniGames;
 using Tavo.MiniGames.Dialogo;
+using Tavo.MiniGames.FallingObjects;
 using Tavo.MiniGames.Identifique;
 using Tavo.MiniGames.ImageQuiz;
+using Tavo.MiniGames.MatchThree;
+using Tavo.MiniGames.MergeBlocks;
 using Tavo.MiniGames.Ordene;
 using Tavo.MiniGames.Percepcao;
 using Tavo.Navigation.Auth;
@@ -125,9 +128,12 @@ public static class ScreenRegistry
             props: OrdeneFixtures.Level(), variants: OrdeneFixtures.Variants()),
         Entry<IdentifiqueController>("Identifique", "Identifique", IdentifiqueScene.Build, IdentifiqueScene.SORTING, FixturePlayer.Midway,
             props: MinigameFixtures.IdentifiqueLevel(), variants: MinigameFixtures.IdentifiqueVariants()),
-        Pending("MatchThree", "MatchThreeScene"),
-        Pending("FallingObjects", "FallingObjects"),
-        Pending("MergeBlocks", "MergeBlocks"),
+        Entry<MatchThreeController>("MatchThree", "MatchThreeScene", MatchThreeScene.Build, MatchThreeScene.SORTING, FixturePlayer.Midway,
+            variants: ResourceGameFixtures.MatchThreeVariants()),
+        Entry<FallingObjectsMainComponent>("FallingObjects", "FallingObjects", FallingObjectsScene.Build, FallingObjectsScene.SORTING, FixturePlayer.Midway,
+            variants: ResourceGameFixtures.FallingObjectsVariants()),
+        Entry<MergeBlocksController>("MergeBlocks", "MergeBlocks", MergeBlocksScene.Build, MergeBlocksScene.SORTING, FixturePlayer.Midway,
+            variants: ResourceGameFixtures.MergeBlocksVariants()),
         Entry<PickLanguageScreen>("PickLanguage", "", AuthScene.PickLanguage, AuthScene.PICK_LANGUAGE_SORTING, FixturePlayer.None,
             hosts: ["Auth", "Map"], props: SplashScreen.PickLanguageProps(),
             variants: [new("from-settings", Props: JsonConvert.SerializeObject(new PickLangScreenProps { ScreenToGoToWhenDone = "Map", ForceFullContentReload = true, ShowBackButton = true }), Player: FixturePlayer.Midway)]),
@@ -150,6 +156,7 @@ public static class ScreenRegistry
         MapScene.RegisterPrefabs();
         ImageQuizScene.RegisterPrefabs();
         DialogoScene.RegisterPrefabs();
+        ResourceGameScenes.RegisterPrefabs();
         AvatarScreens.RegisterPrefabs();
         RewardsScreens.RegisterPrefabs();
     }

@@ -95,6 +95,20 @@ public class ShortcutTests : EngineTestBase
     }
 
     [Fact]
+    public void A_shake_draws_nothing_from_the_games_generator()
+    {
+        GameRandom.Seed(11);
+        var expected = GameRandom.Value;
+        GameRandom.Seed(11);
+        var t = new GameObject("piece").Transform;
+        t.DOShakePosition(0.35f, 1, vibrato: 10, randomness: 90);
+        t.DOShakeScale(0.35f, 0.5f);
+        Run(0.5f, 0.05f);
+        // The game's next draw is the one it would have made without the shakes.
+        Assert.Equal(expected, GameRandom.Value);
+    }
+
+    [Fact]
     public void A_shake_without_fade_out_keeps_its_strength_to_the_end()
     {
         GameRandom.Seed(7);

@@ -115,17 +115,16 @@ public sealed class LoginScreenTests : AuthScreensWorld
     }
 
     [Fact]
-    public void Signing_out_from_the_notice_of_a_screen_not_made_yet_forgets_the_pair_clears_the_player_and_stops_the_keep_alive()
+    public void Signing_out_from_the_settings_screen_forgets_the_pair_clears_the_player_and_stops_the_keep_alive()
     {
         Server.Reply = (path, _) => path.EndsWith("/auth") ? ScriptedTransport.Ok(SignInData()) : ScriptedTransport.Ok("");
         var login = StartAtLogin();
         SignIn(login, Email, Password);
         WaitForMap();
         Assert.True(APIController.AuthenticationState.SessionControl!.IsRunning);
-        // A screen not made yet, reached from wherever the map sent the player.
-        var notice = Tavo.Scenes.ScreenRegistry.All.First(e => !e.IsBuilt && e.SceneName.Length > 0).Name;
-        Nav.NavigateTo(notice);
-        Driver.WaitFor(() => Current == notice && Nav.CurrentScreen is { IsShown: true }, notice);
+        // The settings screen, reached from wherever the map sent the player.
+        Nav.NavigateTo("Settings");
+        Driver.WaitFor(() => Current == "Settings" && Nav.CurrentScreen is { IsShown: true }, "Settings");
         Driver.RunSeconds(1f);
 
         Click(Nav.CurrentScreen!, "LogoutButton");

@@ -1,3 +1,5 @@
+using Tavo.Engine;
+using Tavo.Engine.UI;
 using Tavo.MiniGames;
 using Tavo.Navigation;
 using Tavo.Player;
@@ -90,6 +92,7 @@ public sealed class ResultPanelTests : IDisposable
     {
         { 0, false, ResourceGameFeedbackPanel.NO_COINS_KEY, ResourceGameFeedbackPanel.BAD_KEY },
         { 0, true, ResourceGameFeedbackPanel.NO_COINS_KEY, ResourceGameFeedbackPanel.BAD_KEY },
+        { 1, false, ResourceGameFeedbackPanel.ONE_COIN_KEY, null },
         { 40, false, ResourceGameFeedbackPanel.COINS_KEY, null },
         { 120, true, ResourceGameFeedbackPanel.COINS_KEY, ResourceGameFeedbackPanel.GOOD_KEY },
     };
@@ -107,5 +110,19 @@ public sealed class ResultPanelTests : IDisposable
         Assert.Equal(wordKey is null ? "" : MinigameTexts.Get(wordKey), panel.FeedbackTxt.Content);
         Assert.Equal(start + points, GameDataController.UserGameData.coins);
         Assert.Contains(won ? "level_win" : "level_lost", world.PlayedSounds);
+    }
+
+    [Fact]
+    public void The_resource_result_plays_with_the_keys_with_its_focus_shown()
+    {
+        world.Open("ResourceMiniGameFeedback", props: MinigameFixtures.ResourceResult(12, true));
+        var panel = (ResourceGameFeedbackPanel)world.Nav.CurrentScreen!;
+        world.RunSeconds(1);
+        world.Press(Key.Tab);
+        var first = EventSystem.FocusRingTarget;
+        Assert.NotNull(first);
+        world.Press(first!.GameObject == panel.ExitButton.GameObject ? Key.Right : Key.Left);
+        Assert.NotSame(first, EventSystem.FocusRingTarget);
+        Assert.Contains(EventSystem.FocusRingTarget!.GameObject, new[] { panel.ExitButton.GameObject, panel.TryAgainButton.GameObject });
     }
 }

@@ -55,29 +55,19 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Fact]
-    public void Every_scene_of_the_table_loads_and_a_screen_not_made_yet_shows_its_notice_with_a_way_back()
+    public void Every_scene_of_the_table_loads_and_shows_a_screen_of_its_own()
     {
         GameStart.Start();
         var nav = Nav!;
         driver.WaitFor(() => nav.CurrentScreen != null, "the splash");
-        var visited = new List<string>();
-        // The scenes whose own screen is not made yet; a made one opens with its own tests.
-        foreach (var scene in ScreenRegistry.SceneNames.Where(s => s != AuthScene.Name && !ScreenRegistry.In(s).First(e => e.SceneName == s).IsBuilt))
+        foreach (var scene in ScreenRegistry.SceneNames.Where(s => s != AuthScene.Name))
         {
-            // A scene whose screens are all made shows no notice.
-            if (ScreenRegistry.In(scene).FirstOrDefault(e => e.SceneName == scene && !e.IsBuilt)?.Name is not { } screen) continue;
-            visited.Add(screen);
-            nav.NavigateTo(screen, null, true);
-            driver.WaitFor(() => SceneManager.ActiveScene.Name == scene && !nav.IsLoadingScene && nav.CurrentScreen is { IsShown: true } s
-                && s.ScreenName == screen, "the notice of " + screen);
-            Assert.IsType<ComingSoonScreen>(nav.CurrentScreen);
-            Assert.True(driver.Get(nav.CurrentScreen!.GameObject.Name + "/Panel/BackButton").ActiveInHierarchy);
+            // The scene's first row, with the props it opens with alone; a screen may go on at once (a tutorial first).
+            var entry = ScreenRegistry.In(scene).First(e => e.SceneName == scene);
+            nav.NavigateTo(entry.Name, entry.Props, true);
+            driver.WaitFor(() => SceneManager.ActiveScene.Name == scene && !nav.IsLoadingScene && nav.CurrentScreen is { IsShown: true },
+                "the scene of " + entry.Name);
         }
         Assert.Equal(0, Log.Count(LogLevel.Error));
-
-        // Its back button leads to where the player came from, loading that scene again.
-        driver.WaitFor(() => !nav.ForegroundTransition!.GameObject.ActiveSelf, "the cover lifted");
-        driver.Click(nav.CurrentScreen!.GameObject.Name + "/Panel/BackButton");
-        driver.WaitFor(() => nav.CurrentScreen is { IsShown: true } s && s.ScreenName == visited[^2] && !nav.IsLoadingScene, "the screen before");
     }
 }

@@ -10,6 +10,10 @@ namespace Tavo.Game.Tests.Navigation;
 /// <summary>Every screen of the registry, built alone with its fixture player and props, in every state it names.</summary>
 public sealed class ScreenRegistryTests : ShellWorld
 {
+    // A back end that takes every save: a state that ends a run saves its result, and a save failing for want of a
+    // server would log an error whenever its reply happened to come back before the check.
+    public ScreenRegistryTests() => Tavo.Network.APIController.Transport = new Tavo.Game.Tests.Player.FakeBackEnd();
+
     public static TheoryData<string, string, string> EveryScreenStateAndLanguage()
     {
         var data = new TheoryData<string, string, string>();

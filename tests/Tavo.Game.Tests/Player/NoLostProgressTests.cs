@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Tavo.Engine;
+using Tavo.Network;
 using Tavo.Player;
 
 namespace Tavo.Game.Tests.Player;
@@ -60,13 +61,17 @@ public sealed class NoLostProgressTests : IDisposable
     {
         world.OnMainThread();
         backEndUp = false;
-        world.Await(GameDataController.CompleteLevel("R1S1L1", 1, -1), 3000);
+        var result = GameDataController.CompleteLevel("R1S1L1", 1, -1);
+        // The first failure (the coin save, which goes first) schedules the retry; the progress save fails after it.
+        Assert.True(world.Driver.RunUntil(() => GameDataController.RetryScheduled, 3000));
         var failedAt = Time.Elapsed;
+        world.Await(result, 3000);
+        var ownAttemptsEnded = Time.Elapsed;
 
         world.Driver.RunSeconds(200);
 
         // Each burst is one save through the pipeline (its own attempts close together); bursts are the retries.
-        var times = world.BackEnd.To("PATCH", "/levels/").Select(r => r.At).Where(t => t > failedAt).ToList();
+        var times = world.BackEnd.To("PATCH", "/levels/").Select(r => r.At).Where(t => t > ownAttemptsEnded).ToList();
         Assert.NotEmpty(times);
         Assert.True(times[0] >= failedAt + GameDataController.SAVE_RETRY_FIRST_DELAY - 0.1f, $"first retry at {times[0] - failedAt} s");
         var bursts = new List<float> { times[0] };
@@ -191,6 +196,52 @@ public sealed class NoLostProgressTests : IDisposable
         world.Await(GameDataController.AddOrRemoveCoins(-25));
         Assert.Null(PendingSaves.Read(PlayerTestWorld.UserId));
         Assert.Equal("""{"userId":"ana@example.com","coinsAmount":15,"totalEarnedCoins":40}""", world.BackEnd.To("PATCH", "/coins")[^1].Body);
+    }
+
+    /// <summary>Holds every request until the test answers it.</summary>
+    sealed class HeldBackEnd : IRequestTransport
+    {
+        public readonly List<(SentRequest Sent, TaskCompletionSource<TransportResponse> Reply)> Waiting = new();
+        public readonly List<SentRequest> Answered = new();
+
+        public Task<TransportResponse> SendAsync(TransportRequest request)
+        {
+            var reply = new TaskCompletionSource<TransportResponse>();
+            Waiting.Add((new SentRequest(request.Method, request.Url, request.Body is null ? null : System.Text.Encoding.UTF8.GetString(request.Body), null, Time.Elapsed), reply));
+            return reply.Task;
+        }
+
+        public void AnswerFirst()
+        {
+            var (sent, reply) = Waiting[0];
+            Waiting.RemoveAt(0);
+            Answered.Add(sent);
+            reply.SetResult(FakeBackEnd.Ok());
+        }
+    }
+
+    [Fact]
+    public void Two_gains_close_together_reach_the_back_end_one_after_the_other_and_the_last_save_holds_both()
+    {
+        world.OnMainThread();
+        var held = new HeldBackEnd();
+        APIController.Transport = held;
+        // A resource game's end: its pseudo-level's first result, then the result panel paying the points.
+        _ = GameDataController.CompleteLevel("MATCH_THREE", 3, -1);
+        var paid = GameDataController.AddOrRemoveCoins(50);
+
+        while (!paid.IsCompleted)
+        {
+            Assert.True(world.Driver.RunUntil(() => held.Waiting.Count > 0, 60), "a save waiting for its turn was never sent");
+            world.Driver.RunFrames(3);
+            Assert.Single(held.Waiting);
+            held.AnswerFirst();
+            world.Driver.RunFrames(2);
+        }
+
+        Assert.Equal(["/coins", "/levels/" + PlayerTestWorld.UserId, "/coins"], held.Answered.Select(r => r.Path));
+        Assert.Contains("\"coinsAmount\":80,\"totalEarnedCoins\":80", held.Answered[^1].Body);
+        Assert.Contains("\"coins\":80", held.Answered[1].Body);
     }
 
     [Fact]
