@@ -354,7 +354,7 @@ internal sealed class Campaign : IDisposable
         if (text != Localized("regions_screen_alert_msg_new_achievement_unlocked")) throw new BotFailure("an unexpected alert: " + text);
         p.AnswerAlert();
         p.Shown("Achievements");
-        Say("achievement(s) reached: " + string.Join(", ", ledger.Reached.Select(a => a.Id)));
+        Say("achievements reached so far: " + string.Join(", ", ledger.Reached.Select(a => a.Id)));
         Back();
     }
 
@@ -668,13 +668,20 @@ internal sealed class Campaign : IDisposable
             p.Click("PlayBtn");
             ThroughTheTutorial(screen);
             var lost = ResourceRun(player, screen, win: false);
-            p.Click("TryAgainBtn");
-            p.Until(() => p.IsShown(screen), "the game again");
-            var won = ResourceRun(player, screen, win: true);
-            var reached = player.Reached.Length > 0 ? $" ({player.Reached})" : "";
-            Say($"{screen}: lost with {lost.Resources} coins, then " + (won.Won ? "won" : "lost again") + $" with {won.Resources}; coins {ledger.Coins}");
             if (lost.Won) Fault($"{screen}: a run played to lose was won");
-            if (!won.Won) Note($"{screen}: the run played to win was lost{reached}: the bot's play fell short");
+            // Then played to win, tried again as a player would when it falls short.
+            var tries = new List<string>();
+            for (var attempt = 1; attempt <= WIN_ATTEMPTS; attempt++)
+            {
+                p.Click("TryAgainBtn");
+                p.Until(() => p.IsShown(screen), "the game again");
+                var run = ResourceRun(player, screen, win: true);
+                tries.Add((run.Won ? "won" : "lost") + $" with {run.Resources} coins" + (player.Reached.Length > 0 ? $" ({player.Reached})" : ""));
+                if (run.Won) break;
+            }
+            Say($"{screen}: lost with {lost.Resources} coins, then {string.Join(", then ", tries)}; coins {ledger.Coins}");
+            if (!tries[^1].StartsWith("won", StringComparison.Ordinal))
+                Note($"{screen}: played to win {WIN_ATTEMPTS} times and not won ({string.Join("; ", tries)}): the bot's play fell short");
             p.Click("ExitBtn");
         }
         ToTheRegionMap();
@@ -695,6 +702,9 @@ internal sealed class Campaign : IDisposable
         ledger.ResourceGame(ResourceLevel(screen), resources, 3);
         return (resources, won);
     }
+
+    /// <summary>How many runs a resource game is played to win before the bot gives up on it.</summary>
+    const int WIN_ATTEMPTS = 3;
 
     static string ResourceLevel(string screen) => screen switch
     {
