@@ -75,8 +75,8 @@ internal sealed class MergeBlocksPlayer : IResourceGamePlayer
     public string Reached { get; private set; } = "";
     static readonly Key[] Keys = [Key.Left, Key.Up, Key.Right, Key.Down];
     const int N = 3;
-    /// <summary>Moves looked ahead, each with the block that may come after it.</summary>
-    const int Depth = 3;
+    /// <summary>Moves looked ahead, each with the block that may come after it: further when the board fills up.</summary>
+    static int Depth(int[,] board) => board.Cast<int>().Count(v => v < 0) > 4 ? 2 : 3;
 
     public void Play(Pilot p, bool win)
     {
@@ -112,7 +112,7 @@ internal sealed class MergeBlocksPlayer : IResourceGamePlayer
         for (var m = 0; m < 4; m++)
         {
             if (Slide(board, m) is not { } after) continue;
-            var value = Chance(after, Depth);
+            var value = Chance(after, Depth(board));
             if (value > bestValue) (best, bestValue) = (m, value);
         }
         return best;
