@@ -4,14 +4,14 @@ using SkiaSharp;
 using Tavo.Navigation;
 using Tavo.Scenes;
 
-// dotnet run --project tools/Tavo.ScreenGallery -- --out out/gallery [--only Login,Register] [--lang pt-BR] [--jobs 6]
+// dotnet run --project tools/Tavo.ScreenGallery -- --out out/gallery [--only Login,Register] [--lang pt-BR] [--jobs 6] [--sheets-only]
 // Every registered screen and each of its variants in the three languages at 1280×720, and each screen as first
 // opened at 1024×768 and 1920×1080 in pt-BR; then one contact sheet per group with the names under the pictures.
 // Needs a display (run under xvfb-run -a on a machine without one).
 
 var options = GalleryOptions.Parse(args);
 if (options is null) return 2;
-if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+if (!options.SheetsOnly && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 {
     Console.Error.WriteLine("The gallery draws through the game's window and needs a display: run it under xvfb-run -a.");
     return 2;
@@ -30,7 +30,8 @@ Console.WriteLine($"{shots.Count} pictures of {shots.Select(s => s.Screen).Disti
 var failed = new ConcurrentBag<(Shot Shot, string Why)>();
 var clock = Stopwatch.StartNew();
 int done = 0;
-Parallel.ForEach(shots, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, shot =>
+// With --sheets-only the pictures already in the folder are laid out again, and none is taken.
+if (!options.SheetsOnly) Parallel.ForEach(shots, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, shot =>
 {
     var why = Shots.Take(game, shot, options);
     if (why is not null) failed.Add((shot, why));
@@ -40,15 +41,22 @@ Parallel.ForEach(shots, new ParallelOptions { MaxDegreeOfParallelism = options.J
 
 foreach (var group in shots.GroupBy(s => s.Group))
 {
-    var sheet = Path.Combine(options.Out, "index-" + group.Key + ".png");
-    ContactSheet.Write(sheet, group.Where(s => File.Exists(Path.Combine(options.Out, s.File))).Select(s => (Path.Combine(options.Out, s.File), s.Label)).ToList());
-    Console.WriteLine("index: " + sheet);
+    // Pages of a few rows: a sheet of every screen would be too tall to look at.
+    var pictures = group.Where(s => File.Exists(Path.Combine(options.Out, s.File))).Select(s => (Path.Combine(options.Out, s.File), s.Label)).ToList();
+    var pages = pictures.Chunk(ContactSheet.PerPage).ToList();
+    for (int page = 0; page < pages.Count; page++)
+    {
+        var sheet = Path.Combine(options.Out, "index-" + group.Key + (pages.Count > 1 ? $"-{page + 1}" : "") + ".png");
+        ContactSheet.Write(sheet, pages[page].ToList());
+        Console.WriteLine("index: " + sheet);
+    }
 }
-Console.WriteLine($"{shots.Count - failed.Count} written, {failed.Count} failed, in {clock.Elapsed.TotalSeconds:0} s");
+if (options.SheetsOnly) Console.WriteLine($"sheets of the pictures already there, in {clock.Elapsed.TotalSeconds:0} s");
+else Console.WriteLine($"{shots.Count - failed.Count} written, {failed.Count} failed, in {clock.Elapsed.TotalSeconds:0} s");
 foreach (var (shot, why) in failed) Console.Error.WriteLine($"failed: {shot.File}: {why}");
 return failed.IsEmpty ? 0 : 1;
 
-sealed record GalleryOptions(string Out, string[]? Only, string[] Languages, int Jobs, string? Server)
+sealed record GalleryOptions(string Out, string[]? Only, string[] Languages, int Jobs, string? Server, bool SheetsOnly)
 {
     public static GalleryOptions? Parse(string[] args)
     {
@@ -56,6 +64,7 @@ sealed record GalleryOptions(string Out, string[]? Only, string[] Languages, int
         string[]? only = null;
         string[] languages = ["pt-BR", "en-US", "es-ES"];
         int jobs = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+        bool sheetsOnly = false;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value");
@@ -68,6 +77,7 @@ sealed record GalleryOptions(string Out, string[]? Only, string[] Languages, int
                     case "--lang": languages = Next().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); break;
                     case "--jobs": jobs = int.TryParse(Next(), out var j) && j > 0 ? j : throw new ArgumentException("--jobs takes a positive number"); break;
                     case "--server": server = Next(); break;
+                    case "--sheets-only": sheetsOnly = true; break;
                     default: throw new ArgumentException("unknown option " + args[i]);
                 }
             }
@@ -80,7 +90,7 @@ sealed record GalleryOptions(string Out, string[]? Only, string[] Languages, int
         }
         if (outDir is null)
         {
-            Console.Error.WriteLine("usage: Tavo.ScreenGallery --out DIR [--only NAME,NAME] [--lang pt-BR,en-US,es-ES] [--jobs N] [--server URL]");
+            Console.Error.WriteLine("usage: Tavo.ScreenGallery --out DIR [--only NAME,NAME] [--lang pt-BR,en-US,es-ES] [--jobs N] [--server URL] [--sheets-only]");
             return null;
         }
         if (only is not null && only.FirstOrDefault(n => ScreenRegistry.Find(n) is null) is { } unknown)
@@ -88,7 +98,7 @@ sealed record GalleryOptions(string Out, string[]? Only, string[] Languages, int
             Console.Error.WriteLine($"No screen \"{unknown}\"");
             return null;
         }
-        return new GalleryOptions(Path.GetFullPath(outDir), only, languages, jobs, server);
+        return new GalleryOptions(Path.GetFullPath(outDir), only, languages, jobs, server, sheetsOnly);
     }
 }
 
@@ -150,6 +160,7 @@ static class Shots
 static class ContactSheet
 {
     const int CellWidth = 480, Gap = 24, LabelHeight = 34, Columns = 4;
+    public const int PerPage = Columns * 6;
 
     public static void Write(string path, List<(string File, string Label)> pictures)
     {

@@ -317,7 +317,11 @@ public sealed class ResourceGameFeedbackPanel : ResultPanel
         TryAgainButton = children.Get<Button>("TryAgainBtn");
         FeedbackTxt = children.Get<Text>("feedbackTxt");
         ResourcesObtainedTxt = children.Get<Text>("resourcesObtainedAmountTxt");
+        Glow = children.Object("Glow");
     }
+
+    /// <summary>The light behind the coin: it shines only when coins were won.</summary>
+    public GameObject Glow = null!;
 
     protected override void Wire()
     {
@@ -346,6 +350,7 @@ public sealed class ResourceGameFeedbackPanel : ResultPanel
     void Setup(ResourceGameFeedbackPanelData data)
     {
         var lost = !data.MaxSuccess;
+        Glow.SetActive(data.ObtainedResources > 0);
         if (data.ObtainedResources != 0)
         {
             ResourcesObtainedTxt.Content = data.ObtainedResources == 1 ? MinigameTexts.Get(ONE_COIN_KEY)

@@ -53,8 +53,9 @@ public static class ImageQuizScene
         var carousel = Kit.Carousel(area, "AlternativesScrollSnap", arrowInset: 64, dotsY: 8);
         var content = carousel.Rect.Find("Content")!;
         for (int i = 0; i < BUILT_OPTIONS; i++) Option(content).Active(false);
-        game.Child("Instructions", t => t.Anchor(0.5f, 0.5f).Pos(AREA_X, -420).Size(AREA_WIDTH, 60)
-            .Label("imagequiz_game_text_instructions", TypeScale.Small, Palette.Grey3, TextAnchor.MiddleCenter, singleLine: true, minSize: 22));
+        // No wider than the card and its arrows, in two lines if need be, so it never reaches under the question panel.
+        game.Child("Instructions", t => t.Anchor(0.5f, 0.5f).Pos(AREA_X, -430).Size(CARD_SIZE + 100, 80)
+            .Label("imagequiz_game_text_instructions", TypeScale.Small, Palette.Grey3, TextAnchor.MiddleCenter, minSize: 22));
 
         var column = game.AddChild("ConfirmColumn").Anchor(1, 0.5f).Pivot(1, 0.5f).Pos(-60, -60).Size(380, 240);
         var confirm = Kit.PrimaryButton(column, "RightSideConfirmBtn", "minigames_common_btn_confirm", 0, -60, 380);

@@ -109,6 +109,7 @@ public sealed class ResultPanelTests : IDisposable
         Assert.Equal(expected, panel.ResourcesObtainedTxt.Content);
         Assert.Equal(wordKey is null ? "" : MinigameTexts.Get(wordKey), panel.FeedbackTxt.Content);
         Assert.Equal(start + points, GameDataController.UserGameData.coins);
+        Assert.Equal(points > 0, panel.Glow.ActiveSelf);
         Assert.Contains(won ? "level_win" : "level_lost", world.PlayedSounds);
     }
 

@@ -21,11 +21,13 @@ public static class ImageQuizFixtures
         new("answered-wrong", Reach: s => { WaitForQuestion(s); Answer(s, right: false); s.RunSeconds(0.8f); }),
         new("answered-right", Props: Level(TEXT_LEVEL), Reach: s => { WaitForQuestion(s); Answer(s, right: true); s.RunSeconds(0.8f); }),
         new("last-question", Reach: s => { Play(s, 2, wrong: 1); WaitForQuestion(s); }),
-        new("last-seconds", Reach: s => { WaitForQuestion(s); s.RunSeconds(Game(s).TimerController.CurrentTimer - 6.4f); }),
+        // The clock is wound on rather than run down, so the state is reached in a moment on a busy machine.
+        new("last-seconds", Reach: s => { WaitForQuestion(s); Game(s).TimerController.SetupTimer(7); s.RunSeconds(0.6f); }),
         new("time-up", Reach: s =>
         {
             WaitForQuestion(s);
-            s.RunSeconds(Game(s).TimerController.CurrentTimer + 0.5f);
+            Game(s).TimerController.SetupTimer(2);
+            s.RunSeconds(2.5f);
             s.WaitUntilShown(MiniGameFeedbackPanel.SCREEN_NAME);
             s.Settle();
         }),
