@@ -24,6 +24,8 @@ internal static class Cli
                                                      set a new password (ends its sessions, lifts its lock-outs)
           Tavo.Server seed-demo [--force]            fictional colleagues for a ranking worth seeing (refused beside
                                                      real players unless forced)
+          Tavo.Server record-level --email E --level ID   record a level held in person (the closing meeting)
+          Tavo.Server list-pending                   players who have played up to a meeting not yet recorded
 
         Settings (flag, or TAVO_<Name> in the environment, or a JSON file given with --settings):
           --address A  --port P  --stage dev,homolog,prod  --storage sqlite|postgres
@@ -46,7 +48,7 @@ internal static class Cli
 
     private static readonly HashSet<string> CommandFlags = new(StringComparer.OrdinalIgnoreCase)
     {
-        "email", "birth", "digest", "password-stdin", "name", "out", "settings", "file", "force",
+        "email", "birth", "digest", "password-stdin", "name", "out", "settings", "file", "force", "level",
     };
 
     private static readonly HashSet<string> Switches = new(StringComparer.OrdinalIgnoreCase) { "password-stdin", "help", "force" };
@@ -71,6 +73,9 @@ internal static class Cli
                 "unlock-user" => await UnlockUserAsync(options, flags, output),
                 "reset-password" => await ResetPasswordAsync(options, flags, input, output),
                 "seed-demo" => await DemoRoster.RunAsync(options, flags.ContainsKey("force"), output),
+                "record-level" => await ClosingMeeting.RecordAsync(options, Email(flags, "record-level"),
+                    Flag(flags, "level") ?? throw new UsageException("record-level needs --level."), output),
+                "list-pending" => await ClosingMeeting.ListAsync(options, output),
                 _ => throw new UsageException($"Unknown command \"{command}\"."),
             };
         }

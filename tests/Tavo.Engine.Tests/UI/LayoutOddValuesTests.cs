@@ -31,6 +31,8 @@ public class LayoutOddValuesTests
         {
             var p = HeadlessPlatform.StartFresh(dir);
             Log.ToConsole = false;
+            // Only this round's lines: an earlier test's logged error (a scene meant to fail) is not this one's.
+            Log.ClearMemory();
             var root = GameObject.CreateUI("Canvas");
             root.AddComponent<Canvas>();
             var nodes = new List<RectTransform> { (RectTransform)root.Transform };
