@@ -19,7 +19,7 @@ public struct TimerPopupRequest
 /// action and closing the popup. One instance for the run, kept across scene loads. No flow of this game opens it
 /// yet; it is the minigame kit's own.
 /// </summary>
-public sealed class TimerPopup : Behaviour
+public sealed class TimerPopup : Behaviour, IOverlay
 {
     public const string PREFAB_NAME = "TimerPopupCanvas";
     public const string DEFAULT_KEY = "timer_popup_text_default";
@@ -37,22 +37,7 @@ public sealed class TimerPopup : Behaviour
 
     public bool IsOpen { get; private set; }
 
-    public static TimerPopup? Instance
-    {
-        get
-        {
-            if (!EngineHost.IsRunning) return null;
-            if (instance != null) return instance;
-            instance = GameObject.FindObjectOfType<TimerPopup>(includeInactive: true);
-            if (instance == null)
-            {
-                Scenes.TimerPopupCanvas.EnsureRegistered();
-                instance = Prefabs.Instantiate(PREFAB_NAME)?.GetComponent<TimerPopup>();
-            }
-            instance?.Initialize();
-            return instance;
-        }
-    }
+    public static TimerPopup? Instance => Overlays.FindOrMake(ref instance, Scenes.TimerPopupCanvas.EnsureRegistered, PREFAB_NAME);
 
     protected override void Awake()
     {

@@ -7,7 +7,7 @@ namespace Tavo.UI;
 /// The one alert box of the run: shows one alert at a time and keeps at most one waiting request (the latest).
 /// Lives across scene loads.
 /// </summary>
-public sealed class AlertController : Behaviour
+public sealed class AlertController : Behaviour, IOverlay
 {
     public const string PREFAB_NAME = "AlertCanvas";
 
@@ -20,22 +20,7 @@ public sealed class AlertController : Behaviour
     AlertRequest? queuedAlertRequest;
 
     /// <summary>Nothing while the engine is not running; else the controller, found or made from "AlertCanvas".</summary>
-    public static AlertController? Instance
-    {
-        get
-        {
-            if (!EngineHost.IsRunning) return null;
-            if (instance != null) return instance;
-            instance = GameObject.FindObjectOfType<AlertController>(includeInactive: true);
-            if (instance == null)
-            {
-                Scenes.AlertCanvas.EnsureRegistered();
-                instance = Prefabs.Instantiate(PREFAB_NAME)?.GetComponent<AlertController>();
-            }
-            instance?.Initialize();
-            return instance;
-        }
-    }
+    public static AlertController? Instance => Overlays.FindOrMake(ref instance, Scenes.AlertCanvas.EnsureRegistered, PREFAB_NAME);
 
     public bool IsAvailable => isAvailable;
     public bool HasQueuedRequest => queuedAlertRequest is not null;

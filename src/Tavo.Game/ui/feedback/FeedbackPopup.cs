@@ -36,7 +36,7 @@ public struct FeedbackRequest
 /// answer. One instance for the run, kept across scene loads (like the alerts). The minigames of this game report
 /// through the result panels; this is the kit's own, for games that want it.
 /// </summary>
-public sealed class FeedbackPopup : Behaviour
+public sealed class FeedbackPopup : Behaviour, IOverlay
 {
     public const string PREFAB_NAME = "FeedbackPopupCanvas";
 
@@ -68,22 +68,7 @@ public sealed class FeedbackPopup : Behaviour
     public IReadOnlyList<DetailedFeedback> Details => details;
 
     /// <summary>Nothing while the engine is not running; else the popup, found or made from "FeedbackPopupCanvas".</summary>
-    public static FeedbackPopup? Instance
-    {
-        get
-        {
-            if (!EngineHost.IsRunning) return null;
-            if (instance != null) return instance;
-            instance = GameObject.FindObjectOfType<FeedbackPopup>(includeInactive: true);
-            if (instance == null)
-            {
-                Scenes.FeedbackPopupCanvas.EnsureRegistered();
-                instance = Prefabs.Instantiate(PREFAB_NAME)?.GetComponent<FeedbackPopup>();
-            }
-            instance?.Initialize();
-            return instance;
-        }
-    }
+    public static FeedbackPopup? Instance => Overlays.FindOrMake(ref instance, Scenes.FeedbackPopupCanvas.EnsureRegistered, PREFAB_NAME);
 
     protected override void Awake()
     {
